@@ -1,0 +1,17 @@
+namespace Bowfang.Content.Scenes;
+
+/// <summary>The game's scenes by build index: 0 the main menu, 1 the gameplay scene.</summary>
+public static class GameScenes
+{
+    public const int MainMenu = 0;
+    public const int Gameplay = 1;
+
+    /// <summary>Every scene the game ships, ready for a world.</summary>
+    public static SceneRegistry Create()
+    {
+        var registry = new SceneRegistry();
+        registry.Add(MainMenu, "MainMenu", static (world, scene) => new GameObject("Main Camera"));
+        registry.Add(Gameplay, "Gameplay", static (world, scene) => new GameObject("Main Camera"));
+        return registry;
+    }
+}

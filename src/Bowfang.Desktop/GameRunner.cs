@@ -1,0 +1,70 @@
+namespace Bowfang.Desktop;
+
+/// <summary>Sets up a world from the command line and runs it headless or in a window.</summary>
+public static class GameRunner
+{
+    public static int Run(LaunchOptions options, SceneRegistry scenes)
+    {
+        InputReplay? replay = options.replay is null ? null : InputReplay.Load(options.replay);
+        int seed = replay?.seed ?? options.seed;
+        string profileDir = options.profile ?? ProfilePaths.DefaultDirectory();
+        PersistentStore store;
+        try
+        {
+            store = PersistentStore.Open(profileDir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Bowfang: the profile folder '{profileDir}' cannot be used ({ex.Message}); progress will not be saved this run");
+            store = PersistentStore.InMemory();
+        }
+
+        using var world = new World(new WorldOptions
+        {
+            seed = seed,
+            scenes = scenes,
+            store = store,
+            headless = options.headless,
+            inputSource = replay,
+            fixedDeltaTime = 0.02f,
+        });
+        world.MakeCurrent();
+        world.log.echoToConsole = options.headless;
+        if (store.directory.Length > 0) world.log.OpenFile(Path.Combine(store.directory, ProfilePaths.LogFileName));
+        if (store.loadReport.Length > 0) world.log.Write(LogLevel.Warning, store.loadReport);
+
+        using InputRecorder? recorder = options.record is null ? null : new InputRecorder(options.record, seed, options.ToArgumentString());
+        world.input.recorder = recorder;
+
+        int startScene = options.scene ?? 0;
+        if (options.level is int level)
+        {
+            store.SetInt("LevelLoad", level);
+            startScene = 1;
+        }
+        world.LoadSceneNow(startScene);
+
+        return RunHeadless(world, options, replay);
+    }
+
+    private static int RunHeadless(World world, LaunchOptions options, InputReplay? replay)
+    {
+        int limit = options.frames ?? (replay?.frameCount ?? 600);
+        int frame = 0;
+        while (frame < limit && !world.quitRequested)
+        {
+            world.Step(replay?.NextDelta(HeadlessHost.DefaultFrameTime) ?? HeadlessHost.DefaultFrameTime);
+            frame++;
+        }
+        world.Shutdown();
+        Console.Out.WriteLine(ResultLine(world));
+        return 0;
+    }
+
+    /// <summary>The one summary line a headless run ends with.</summary>
+    public static string ResultLine(World world)
+    {
+        int level = world.store.GetInt("LevelLoad");
+        return world.activeScene.buildIndex == 1 ? $"result: level {level} unfinished" : $"result: scene {world.activeScene.buildIndex} ran {world.time.frameCount} frames";
+    }
+}

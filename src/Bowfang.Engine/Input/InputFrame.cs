@@ -1,0 +1,145 @@
+namespace Bowfang.Engine;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}
+
+public struct Touch
+{
+    public int fingerId;
+    public Vector2 position;
+    public Vector2 deltaPosition;
+    public TouchPhase phase;
+    public int tapCount;
+}
+
+/// <summary>
+/// Everything the devices said in one frame. It is what a recording stores, so replaying
+/// the frames (with their deltas) reproduces a run exactly.
+/// </summary>
+public sealed class InputFrame
+{
+    public const int MaxTouches = 10;
+
+    public readonly ulong[] keys = new ulong[(int)KeyCode.Max / 64];
+    public Vector2 mousePosition;
+    public Vector2 mouseDelta;
+    public Vector2 scrollDelta;
+    public readonly float[] gamepad = new float[(int)GamepadAxis.Count];
+    public readonly Touch[] touches = new Touch[MaxTouches];
+    public int touchCount;
+    public bool focused = true;
+
+    /// <summary>The real frame time this frame ran with (replays use it instead of the clock).</summary>
+    public float deltaTime;
+
+    public bool this[KeyCode key]
+    {
+        get
+        {
+            int k = (int)key;
+            return (uint)k < (uint)KeyCode.Max && (keys[k >> 6] & (1UL << (k & 63))) != 0;
+        }
+        set
+        {
+            int k = (int)key;
+            if ((uint)k >= (uint)KeyCode.Max) return;
+            if (value) keys[k >> 6] |= 1UL << (k & 63);
+            else keys[k >> 6] &= ~(1UL << (k & 63));
+        }
+    }
+
+    public void Clear()
+    {
+        Array.Clear(keys);
+        Array.Clear(gamepad);
+        mouseDelta = Vector2.Zero;
+        scrollDelta = Vector2.Zero;
+        touchCount = 0;
+    }
+
+    public void CopyTo(InputFrame other)
+    {
+        Array.Copy(keys, other.keys, keys.Length);
+        Array.Copy(gamepad, other.gamepad, gamepad.Length);
+        Array.Copy(touches, other.touches, touches.Length);
+        other.mousePosition = mousePosition;
+        other.mouseDelta = mouseDelta;
+        other.scrollDelta = scrollDelta;
+        other.touchCount = touchCount;
+        other.focused = focused;
+        other.deltaTime = deltaTime;
+    }
+
+    public void Write(BinaryWriter w)
+    {
+        foreach (ulong k in keys) w.Write(k);
+        w.Write(mousePosition.X); w.Write(mousePosition.Y);
+        w.Write(mouseDelta.X); w.Write(mouseDelta.Y);
+        w.Write(scrollDelta.X); w.Write(scrollDelta.Y);
+        foreach (float g in gamepad) w.Write(g);
+        w.Write((byte)touchCount);
+        for (int i = 0; i < touchCount; i++)
+        {
+            Touch t = touches[i];
+            w.Write(t.fingerId); w.Write(t.position.X); w.Write(t.position.Y);
+            w.Write(t.deltaPosition.X); w.Write(t.deltaPosition.Y); w.Write((byte)t.phase); w.Write(t.tapCount);
+        }
+        w.Write(focused);
+        w.Write(deltaTime);
+    }
+
+    public void Read(BinaryReader r)
+    {
+        for (int i = 0; i < keys.Length; i++) keys[i] = r.ReadUInt64();
+        mousePosition = new Vector2(r.ReadSingle(), r.ReadSingle());
+        mouseDelta = new Vector2(r.ReadSingle(), r.ReadSingle());
+        scrollDelta = new Vector2(r.ReadSingle(), r.ReadSingle());
+        for (int i = 0; i < gamepad.Length; i++) gamepad[i] = r.ReadSingle();
+        touchCount = Math.Min((int)r.ReadByte(), MaxTouches);
+        for (int i = 0; i < touchCount; i++)
+        {
+            touches[i] = new Touch
+            {
+                fingerId = r.ReadInt32(),
+                position = new Vector2(r.ReadSingle(), r.ReadSingle()),
+                deltaPosition = new Vector2(r.ReadSingle(), r.ReadSingle()),
+                phase = (TouchPhase)r.ReadByte(),
+                tapCount = r.ReadInt32(),
+            };
+        }
+        focused = r.ReadBoolean();
+        deltaTime = r.ReadSingle();
+    }
+}
+
+/// <summary>Fills a frame with what the devices say now.</summary>
+public interface IInputSource
+{
+    void Poll(InputFrame frame);
+}
+
+/// <summary>A source a test or a tool drives by hand: set keys, axes and the mouse between frames.</summary>
+public sealed class ScriptedInput : IInputSource
+{
+    public readonly InputFrame state = new();
+
+    public void Press(KeyCode key) => state[key] = true;
+    public void Release(KeyCode key) => state[key] = false;
+    public void SetGamepad(GamepadAxis axis, float value) => state.gamepad[(int)axis] = value;
+    public void MoveMouse(Vector2 delta) => state.mouseDelta += delta;
+
+    public void Poll(InputFrame frame)
+    {
+        float dt = frame.deltaTime;
+        state.CopyTo(frame);
+        frame.deltaTime = dt;
+        state.mouseDelta = Vector2.Zero;
+        state.scrollDelta = Vector2.Zero;
+    }
+}

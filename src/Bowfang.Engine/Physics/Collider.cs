@@ -1,0 +1,7 @@
+namespace Bowfang.Engine;
+
+/// <summary>Base of every collision shape.</summary>
+public abstract class Collider : Behaviour
+{
+    public bool isTrigger;
+}
