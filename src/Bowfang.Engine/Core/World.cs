@@ -117,6 +117,7 @@ public sealed partial class World : IDisposable
         MakeCurrent();
         realDelta = Math.Clamp(realDelta, 0f, 1f);
         TimeState t = time;
+        t.frameCount++;
         t.unscaledDeltaTime = realDelta;
         t.unscaledTimeAsDouble += realDelta;
         t.dspTime += realDelta;
@@ -164,7 +165,6 @@ public sealed partial class World : IDisposable
         AdvanceSceneLoad();
         store.AutoSave(t.unscaledTimeAsDouble);
         input.EndFrame();
-        t.frameCount++;
     }
 
     /// <summary>Runs the immediate-mode GUI pass (the renderer calls it while drawing the UI).</summary>
