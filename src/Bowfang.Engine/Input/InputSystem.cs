@@ -25,7 +25,7 @@ public sealed class InputSystem
     public CursorLockMode lockState;
     public bool cursorVisible = true;
     public bool invertLook;
-    /// <summary>While false (an ad overlay is up), the game reads no input.</summary>
+    /// <summary>While false (an ad overlay is up), the game reads neutral input; <see cref="current"/> still holds the devices' state.</summary>
     public bool enabled = true;
 
     public InputSystem(World world, IInputSource source)
@@ -44,7 +44,6 @@ public sealed class InputSystem
         now.deltaTime = realDelta;
         source.Poll(now);
         recorder?.Record(now);
-        if (!enabled) now.Clear();
         if (now.focused != world.focused) world.SetFocus(now.focused);
     }
 
@@ -145,23 +144,26 @@ public static class Input
 {
     private static InputSystem S => World.Current.input;
 
-    public static bool GetKey(KeyCode key) => S.GetKey(key);
-    public static bool GetKeyDown(KeyCode key) => S.GetKeyDown(key);
-    public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);
-    public static float GetAxis(string name) => S.GetAxis(name);
-    public static float GetAxisRaw(string name) => S.GetAxisRaw(name);
-    public static bool GetButton(string name) => S.GetButton(name);
-    public static bool GetButtonDown(string name) => S.GetButtonDown(name);
-    public static bool GetButtonUp(string name) => S.GetButtonUp(name);
-    public static bool GetMouseButton(int button) => S.GetKey(KeyCode.Mouse0 + button);
-    public static bool GetMouseButtonDown(int button) => S.GetKeyDown(KeyCode.Mouse0 + button);
-    public static bool GetMouseButtonUp(int button) => S.GetKeyUp(KeyCode.Mouse0 + button);
+    // While an overlay owns the input (S.enabled false) the game sees an idle device.
+    private static bool On => S.enabled;
+
+    public static bool GetKey(KeyCode key) => On && S.GetKey(key);
+    public static bool GetKeyDown(KeyCode key) => On && S.GetKeyDown(key);
+    public static bool GetKeyUp(KeyCode key) => On && S.GetKeyUp(key);
+    public static float GetAxis(string name) => On ? S.GetAxis(name) : 0f;
+    public static float GetAxisRaw(string name) => On ? S.GetAxisRaw(name) : 0f;
+    public static bool GetButton(string name) => On && S.GetButton(name);
+    public static bool GetButtonDown(string name) => On && S.GetButtonDown(name);
+    public static bool GetButtonUp(string name) => On && S.GetButtonUp(name);
+    public static bool GetMouseButton(int button) => On && S.GetKey(KeyCode.Mouse0 + button);
+    public static bool GetMouseButtonDown(int button) => On && S.GetKeyDown(KeyCode.Mouse0 + button);
+    public static bool GetMouseButtonUp(int button) => On && S.GetKeyUp(KeyCode.Mouse0 + button);
 
     /// <summary>Pointer position in pixels, origin at the bottom left.</summary>
     public static Vector3 mousePosition => new(S.current.mousePosition.X, S.current.mousePosition.Y, 0f);
 
-    public static Vector2 mouseScrollDelta => S.current.scrollDelta;
-    public static int touchCount => S.current.touchCount;
+    public static Vector2 mouseScrollDelta => On ? S.current.scrollDelta : Vector2.Zero;
+    public static int touchCount => On ? S.current.touchCount : 0;
     public static Touch GetTouch(int index) => S.current.touches[index];
     public static bool touchSupported => true;
 
@@ -169,6 +171,7 @@ public static class Input
     {
         get
         {
+            if (!On) return false;
             foreach (ulong k in S.current.keys) if (k != 0) return true;
             return false;
         }
@@ -178,6 +181,7 @@ public static class Input
     {
         get
         {
+            if (!On) return false;
             ulong[] a = S.current.keys, b = S.previous.keys;
             for (int i = 0; i < a.Length; i++) if ((a[i] & ~b[i]) != 0) return true;
             return false;

@@ -1,0 +1,157 @@
+using System.Globalization;
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace Bowfang.Game.Platform.Ads;
+
+/// <summary>
+/// Ad unit ids, placements and the simulated networks' behaviour, kept in "ads.cfg" in the
+/// profile folder (key = value lines; written with the defaults on first run).
+/// </summary>
+public sealed partial class AdsSettings
+{
+    public const string FileName = "ads.cfg";
+
+    public readonly AdNetworkSettings google = new();
+    public readonly AdNetworkSettings audience = new();
+    public readonly AdNetworkSettings video = new();
+
+    public string googleBannerId = "bowfang-google-banner";
+    public string googleInterstitialId = "bowfang-google-interstitial";
+    public string googleRewardedId = "bowfang-google-rewarded";
+    public string audienceBannerId = "bowfang-audience-banner";
+    public string audienceInterstitialId = "bowfang-audience-interstitial";
+    public string videoGameId = "4107359";
+    public bool videoTestMode = true;
+    public string videoPlacement = "video";
+    public string rewardedPlacement = "rewardedVideo";
+
+    /// <summary>The one test device every ad request carries: 32 upper-case hexadecimal digits.</summary>
+    public string testDeviceId = "5E0C2A9B4D7F13B8A6C1E9D2F04B7A35";
+
+    /// <summary>Seconds before an interstitial's close button appears.</summary>
+    public float interstitialCloseDelay = 3f;
+
+    /// <summary>Length of a rewarded video, and when its skip button appears.</summary>
+    public float rewardedLength = 10f;
+    public float rewardedSkipAfter = 2f;
+
+    /// <summary>Headless runs have nobody to click: overlays close themselves as soon as they may, rewarded videos after finishing.</summary>
+    public bool autoCloseWhenHeadless = true;
+
+    [GeneratedRegex("^[0-9A-F]{32}$")]
+    private static partial Regex TestDevicePattern();
+
+    public static bool IsValidTestDevice(string id) => TestDevicePattern().IsMatch(id);
+
+    /// <summary>Reads the settings; a missing file is written with the defaults, bad lines are reported and skipped.</summary>
+    public static AdsSettings Load(string profileDir, Action<string>? report = null)
+    {
+        var s = new AdsSettings();
+        if (string.IsNullOrEmpty(profileDir)) return s;
+        string path = Path.Combine(profileDir, FileName);
+        try
+        {
+            if (!File.Exists(path))
+            {
+                File.WriteAllText(path, s.Serialize());
+                return s;
+            }
+            s.Apply(File.ReadAllText(path), report);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            report?.Invoke($"ads: settings file '{path}' cannot be used ({ex.Message}); using the defaults");
+        }
+        return s;
+    }
+
+    public void Apply(string text, Action<string>? report)
+    {
+        int lineNo = 0;
+        foreach (string raw in text.Split('\n'))
+        {
+            lineNo++;
+            string line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            int eq = line.IndexOf('=');
+            if (eq <= 0)
+            {
+                report?.Invoke($"ads: {FileName} line {lineNo} is not 'key = value'; skipped");
+                continue;
+            }
+            string key = line[..eq].Trim(), value = line[(eq + 1)..].Trim();
+            if (!Set(key, value)) report?.Invoke($"ads: {FileName} line {lineNo}: '{key}' cannot take '{value}'; skipped");
+        }
+        if (!IsValidTestDevice(testDeviceId))
+        {
+            report?.Invoke($"ads: test device id must be 32 upper-case hexadecimal digits; using the default");
+            testDeviceId = new AdsSettings().testDeviceId;
+        }
+    }
+
+    private bool Set(string key, string value)
+    {
+        int dot = key.IndexOf('.');
+        if (dot > 0)
+        {
+            AdNetworkSettings? n = key[..dot] switch { "google" => google, "audience" => audience, "video" => video, _ => null };
+            if (n is null) return false;
+            switch (key[(dot + 1)..])
+            {
+                case "fill": return Enum.TryParse(value, true, out n.fill);
+                case "sometimesRate": return TryFloat(value, 0f, 1f, out n.sometimesRate);
+                case "failToShow": return bool.TryParse(value, out n.failToShow);
+                case "minLoadSeconds": return TryFloat(value, 0f, 60f, out n.minLoadSeconds);
+                case "maxLoadSeconds": return TryFloat(value, 0f, 60f, out n.maxLoadSeconds);
+                default: return false;
+            }
+        }
+        switch (key)
+        {
+            case "googleBannerId": googleBannerId = value; return true;
+            case "googleInterstitialId": googleInterstitialId = value; return true;
+            case "googleRewardedId": googleRewardedId = value; return true;
+            case "audienceBannerId": audienceBannerId = value; return true;
+            case "audienceInterstitialId": audienceInterstitialId = value; return true;
+            case "videoGameId": videoGameId = value; return true;
+            case "videoTestMode": return bool.TryParse(value, out videoTestMode);
+            case "videoPlacement": videoPlacement = value; return true;
+            case "rewardedPlacement": rewardedPlacement = value; return true;
+            case "testDeviceId": testDeviceId = value; return true;
+            case "interstitialCloseDelay": return TryFloat(value, 0f, 60f, out interstitialCloseDelay);
+            case "rewardedLength": return TryFloat(value, 0.1f, 120f, out rewardedLength);
+            case "rewardedSkipAfter": return TryFloat(value, 0f, 120f, out rewardedSkipAfter);
+            case "autoCloseWhenHeadless": return bool.TryParse(value, out autoCloseWhenHeadless);
+            default: return false;
+        }
+    }
+
+    private static bool TryFloat(string s, float min, float max, out float v) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && v >= min && v <= max;
+
+    public string Serialize()
+    {
+        var sb = new StringBuilder();
+        sb.Append("# Bowfang ad settings. Every network is simulated: nothing here reaches the internet.\n");
+        sb.Append("# fill: always | sometimes | never; failToShow: true makes loaded ads refuse to show.\n");
+        void Net(string name, AdNetworkSettings n)
+        {
+            sb.Append(CultureInfo.InvariantCulture, $"{name}.fill = {n.fill.ToString().ToLowerInvariant()}\n");
+            sb.Append(CultureInfo.InvariantCulture, $"{name}.sometimesRate = {n.sometimesRate}\n");
+            sb.Append(CultureInfo.InvariantCulture, $"{name}.failToShow = {n.failToShow.ToString().ToLowerInvariant()}\n");
+            sb.Append(CultureInfo.InvariantCulture, $"{name}.minLoadSeconds = {n.minLoadSeconds}\n");
+            sb.Append(CultureInfo.InvariantCulture, $"{name}.maxLoadSeconds = {n.maxLoadSeconds}\n");
+        }
+        Net("google", google);
+        Net("audience", audience);
+        Net("video", video);
+        sb.Append($"googleBannerId = {googleBannerId}\ngoogleInterstitialId = {googleInterstitialId}\ngoogleRewardedId = {googleRewardedId}\n");
+        sb.Append($"audienceBannerId = {audienceBannerId}\naudienceInterstitialId = {audienceInterstitialId}\n");
+        sb.Append($"videoGameId = {videoGameId}\nvideoTestMode = {videoTestMode.ToString().ToLowerInvariant()}\n");
+        sb.Append($"videoPlacement = {videoPlacement}\nrewardedPlacement = {rewardedPlacement}\ntestDeviceId = {testDeviceId}\n");
+        sb.Append(CultureInfo.InvariantCulture, $"interstitialCloseDelay = {interstitialCloseDelay}\nrewardedLength = {rewardedLength}\nrewardedSkipAfter = {rewardedSkipAfter}\n");
+        sb.Append($"autoCloseWhenHeadless = {autoCloseWhenHeadless.ToString().ToLowerInvariant()}\n");
+        return sb.ToString();
+    }
+}
