@@ -280,9 +280,13 @@ internal sealed partial class NavGrid
                     if ((uint)i >= (uint)width) continue;
                     int c = j * width + i;
                     if (walkable[c] == 0 || (onlyRegion > 0 && region[c] != onlyRegion)) continue;
-                    float x0 = minX + i * cellSize, z0 = minZ + j * cellSize;
-                    float qx = Mathf.Clamp(x, x0 + inset, x0 + cellSize - inset);
-                    float qz = Mathf.Clamp(z, z0 + inset, z0 + cellSize - inset);
+                    float qx = x, qz = z;
+                    if (ring > 0)
+                    {
+                        float x0 = minX + i * cellSize, z0 = minZ + j * cellSize;
+                        qx = Mathf.Clamp(x, x0 + inset, x0 + cellSize - inset);
+                        qz = Mathf.Clamp(z, z0 + inset, z0 + cellSize - inset);
+                    }
                     float dd = (qx - x) * (qx - x) + (qz - z) * (qz - z);
                     if (dd <= bestD && (best < 0 || dd < bestD))
                     {
