@@ -41,9 +41,7 @@ internal sealed partial class NavGrid
         heights = new float[n];
         walkable = new byte[n];
         region = new int[n];
-        gScore = new float[n];
-        parent = new int[n];
-        stamp = new int[n];
+        nodes = new Node[n];
     }
 
     public int cellCount => width * depth;
@@ -158,7 +156,7 @@ internal sealed partial class NavGrid
     private void LabelRegions()
     {
         int n = cellCount;
-        int[] stack = parent; // free before any search
+        int[] stack = new int[n];
         int label = 0;
         for (int start = 0; start < n; start++)
         {
@@ -183,7 +181,6 @@ internal sealed partial class NavGrid
             }
         }
         regionCount = label;
-        Array.Clear(parent);
     }
 
     // ---------------------------------------------------------------- cells and heights

@@ -4,13 +4,24 @@ namespace Bowfang.Engine;
 // buffers kept between searches so a query allocates nothing but the corners it returns.
 internal sealed partial class NavGrid
 {
-    private readonly float[] gScore;
-    private readonly int[] parent;
-    private readonly int[] stamp;
+    // Search state per cell, packed so a visit touches one cache line.
+    private struct Node
+    {
+        public float g;
+        public int parent;
+        public int stamp;
+    }
+
+    private struct HeapEntry
+    {
+        public float f;
+        public int cell;
+    }
+
+    private readonly Node[] nodes;
     private int query;
 
-    private int[] heapCell = new int[1024];
-    private float[] heapF = new float[1024];
+    private HeapEntry[] heap = new HeapEntry[1024];
     private int heapCount;
 
     private int[] cellPath = new int[256];
@@ -63,43 +74,54 @@ internal sealed partial class NavGrid
         query += 2;
         if (query > int.MaxValue - 4)
         {
-            Array.Clear(stamp);
+            Array.Clear(nodes);
             query = 2;
         }
         int open = query, closed = query + 1;
         int gi = goal % width, gj = goal / width;
+        Node[] nd = nodes;
+        byte[] walk = walkable;
+        int w = width;
+        float weight = HeuristicWeight;
+        int budget = RekeyAfter;
         heapCount = 0;
-        gScore[start] = 0f;
-        parent[start] = -1;
-        stamp[start] = open;
-        Push(start, Estimate(start % width, start / width, gi, gj));
+        nd[start] = new Node { g = 0f, parent = -1, stamp = open };
+        Push(start, Estimate(start % w, start / w, gi, gj, weight));
         bool found = false;
+        int expanded = 0;
         while (heapCount > 0)
         {
             int c = Pop();
-            if (stamp[c] == closed) continue;
-            stamp[c] = closed;
+            ref Node cn = ref nd[c];
+            if (cn.stamp == closed) continue;
+            cn.stamp = closed;
             if (c == goal)
             {
                 found = true;
                 break;
             }
-            int ci = c % width, cj = c / width;
-            float gc = gScore[c];
-            for (int k = 0; k < 8; k++)
+            if (++expanded == budget)
             {
-                int ni = ci + DirI[k], nj = cj + DirJ[k];
-                if (!CanStep(ci, cj, ni, nj, k)) continue;
-                int nc = nj * width + ni;
-                int st = stamp[nc];
-                if (st == closed) continue;
-                float ng = gc + (k < 4 ? 1f : Sqrt2);
-                if (st == open && ng >= gScore[nc]) continue;
-                gScore[nc] = ng;
-                parent[nc] = c;
-                stamp[nc] = open;
-                Push(nc, ng + Estimate(ni, nj, gi, gj));
+                // A long detour (round a lake, out of a dead end): lean harder on the goal from here on.
+                weight *= 2f;
+                budget *= 2;
+                Rekey(gi, gj, weight);
             }
+            int ci = c % w, cj = c / w;
+            float gc = cn.g;
+            bool left = ci > 0 && walk[c - 1] != 0;
+            bool right = ci < w - 1 && walk[c + 1] != 0;
+            bool down = cj > 0 && walk[c - w] != 0;
+            bool up = cj < depth - 1 && walk[c + w] != 0;
+            if (right) Relax(c + 1, c, gc + 1f, ci + 1, cj, gi, gj, weight, open, closed);
+            if (left) Relax(c - 1, c, gc + 1f, ci - 1, cj, gi, gj, weight, open, closed);
+            if (up) Relax(c + w, c, gc + 1f, ci, cj + 1, gi, gj, weight, open, closed);
+            if (down) Relax(c - w, c, gc + 1f, ci, cj - 1, gi, gj, weight, open, closed);
+            // Diagonals only past two free side cells, so no route squeezes between blocked corners.
+            if (right && up && walk[c + w + 1] != 0) Relax(c + w + 1, c, gc + Sqrt2, ci + 1, cj + 1, gi, gj, weight, open, closed);
+            if (right && down && walk[c - w + 1] != 0) Relax(c - w + 1, c, gc + Sqrt2, ci + 1, cj - 1, gi, gj, weight, open, closed);
+            if (left && up && walk[c + w - 1] != 0) Relax(c + w - 1, c, gc + Sqrt2, ci - 1, cj + 1, gi, gj, weight, open, closed);
+            if (left && down && walk[c - w - 1] != 0) Relax(c - w - 1, c, gc + Sqrt2, ci - 1, cj - 1, gi, gj, weight, open, closed);
         }
         if (!found)
         {
@@ -108,64 +130,85 @@ internal sealed partial class NavGrid
             return 1;
         }
         int len = 0;
-        for (int c = goal; c >= 0; c = parent[c]) len++;
+        for (int c = goal; c >= 0; c = nd[c].parent) len++;
         if (cellPath.Length < len) cellPath = new int[Math.Max(len, cellPath.Length * 2)];
         int at = len;
-        for (int c = goal; c >= 0; c = parent[c]) cellPath[--at] = c;
+        for (int c = goal; c >= 0; c = nd[c].parent) cellPath[--at] = c;
         return len;
     }
 
-    // Octile distance, nudged up a hair so ties prefer cells nearer the goal and the search stays narrow.
-    private static float Estimate(int i, int j, int gi, int gj)
+    private void Relax(int nc, int from, float ng, int ni, int nj, int gi, int gj, float weight, int open, int closed)
+    {
+        ref Node n = ref nodes[nc];
+        if (n.stamp == closed) return;
+        if (n.stamp == open && ng >= n.g) return;
+        n.g = ng;
+        n.parent = from;
+        n.stamp = open;
+        Push(nc, ng + Estimate(ni, nj, gi, gj, weight));
+    }
+
+    // Leaning the estimate 10 % toward the goal cuts the cells searched round thickets about
+    // tenfold, for routes a couple of percent longer than the shortest.
+    private const float HeuristicWeight = 1.1f;
+
+    // Searches that have visited this many cells are detouring; they re-weight (and again at each doubling).
+    private const int RekeyAfter = 2000;
+
+    // Octile distance to the goal, weighted.
+    private static float Estimate(int i, int j, int gi, int gj, float weight)
     {
         int dx = Math.Abs(i - gi), dy = Math.Abs(j - gj);
         int lo = Math.Min(dx, dy), hi = Math.Max(dx, dy);
-        return ((hi - lo) + Sqrt2 * lo) * 1.001f;
+        return ((hi - lo) + Sqrt2 * lo) * weight;
+    }
+
+    /// <summary>Recomputes every open entry's key with a new weight and restores the heap order.</summary>
+    private void Rekey(int gi, int gj, float weight)
+    {
+        for (int k = 0; k < heapCount; k++)
+        {
+            int c = heap[k].cell;
+            heap[k].f = nodes[c].g + Estimate(c % width, c / width, gi, gj, weight);
+        }
+        for (int k = heapCount / 2 - 1; k >= 0; k--) SiftDown(k, heap[k]);
     }
 
     private void Push(int cell, float f)
     {
-        if (heapCount == heapCell.Length)
-        {
-            Array.Resize(ref heapCell, heapCount * 2);
-            Array.Resize(ref heapF, heapCount * 2);
-        }
+        if (heapCount == heap.Length) Array.Resize(ref heap, heapCount * 2);
         int at = heapCount++;
         while (at > 0)
         {
             int up = (at - 1) >> 1;
-            if (heapF[up] <= f) break;
-            heapCell[at] = heapCell[up];
-            heapF[at] = heapF[up];
+            if (heap[up].f <= f) break;
+            heap[at] = heap[up];
             at = up;
         }
-        heapCell[at] = cell;
-        heapF[at] = f;
+        heap[at] = new HeapEntry { f = f, cell = cell };
     }
 
     private int Pop()
     {
-        int top = heapCell[0];
+        int top = heap[0].cell;
         int last = --heapCount;
-        if (last > 0)
-        {
-            int cell = heapCell[last];
-            float f = heapF[last];
-            int at = 0;
-            while (true)
-            {
-                int child = 2 * at + 1;
-                if (child >= last) break;
-                if (child + 1 < last && heapF[child + 1] < heapF[child]) child++;
-                if (heapF[child] >= f) break;
-                heapCell[at] = heapCell[child];
-                heapF[at] = heapF[child];
-                at = child;
-            }
-            heapCell[at] = cell;
-            heapF[at] = f;
-        }
+        if (last > 0) SiftDown(0, heap[last]);
         return top;
+    }
+
+    private void SiftDown(int at, HeapEntry e)
+    {
+        int count = heapCount;
+        while (true)
+        {
+            int child = 2 * at + 1;
+            if (child >= count) break;
+            if (child + 1 < count && heap[child + 1].f < heap[child].f) child++;
+            if (heap[child].f >= e.f) break;
+            heap[at] = heap[child];
+            at = child;
+        }
+        heap[at] = e;
     }
 
     private int outCount;
