@@ -318,6 +318,40 @@ public class NavMeshAgentTests
         Assert.False(agent.hasPath, "asking for a path does not follow it");
     }
 
+    [Fact]
+    public void A_copied_agent_keeps_its_settings_and_walks_from_where_it_was_placed()
+    {
+        using HeadlessHost host = Level();
+        NavMeshAgent template = NavTestLevel.Agent(new Vector3(0f, 0f, 0f), "template");
+        template.speed = 6f;
+        template.baseOffset = 0.5f;
+        template.updateRotation = false;
+        template.SetDestination(new Vector3(10f, 0f, 0f));
+        GameObject copy = EngineObject.Instantiate(template.gameObject, new Vector3(-10f, 0f, 5f), Quaternion.Identity);
+        NavMeshAgent agent = copy.GetComponent<NavMeshAgent>()!;
+        Assert.Equal(6f, agent.speed);
+        Assert.False(agent.updateRotation);
+        Assert.False(agent.hasPath, "the path belongs to the original");
+        Assert.True(agent.SetDestination(new Vector3(-10f, 0f, -5f)));
+        Assert.True(NavTestLevel.RunToArrival(host, agent));
+        Assert.True(Vector3.Distance(agent.transform.position, new Vector3(-10f, 0.5f, -5f)) < 0.1f);
+    }
+
+    [Fact]
+    public void A_more_important_agent_holds_its_ground_and_the_other_goes_round()
+    {
+        using HeadlessHost host = Level();
+        NavMeshAgent boss = NavTestLevel.Agent(new Vector3(0f, 0f, 0f), "boss");
+        boss.avoidancePriority = 10;
+        NavMeshAgent walker = NavTestLevel.Agent(new Vector3(-6f, 0f, 0.05f), "walker");
+        walker.avoidancePriority = 60;
+        walker.SetDestination(new Vector3(6f, 0f, 0f));
+        float closest = float.MaxValue;
+        Assert.True(NavTestLevel.RunToArrival(host, walker, 2000, () => closest = MathF.Min(closest, Flat(boss, walker))));
+        Assert.True(Vector3.Distance(boss.transform.position, Vector3.Zero) < 1e-3f, $"boss moved to {boss.transform.position}");
+        Assert.True(closest >= 0.95f, $"closest approach {closest}");
+    }
+
     private static float Flat(NavMeshAgent a, NavMeshAgent b)
     {
         Vector3 d = a.transform.position - b.transform.position;
