@@ -58,6 +58,7 @@ internal sealed partial class NavGrid
         var g = new NavGrid(w, d, cs, b.x, b.y, s);
         g.SampleGround(data.groundHeight, data.waterLevel);
         g.MarkSlopes();
+        g.ErodeEdges();
         foreach (NavObstacle o in data.obstacles) g.Stamp(o);
         g.LabelRegions();
         return g;
@@ -94,6 +95,41 @@ internal sealed partial class NavGrid
                     (j > 0 && MathF.Abs(heights[c - width] - h) > limit) ||
                     (j < depth - 1 && MathF.Abs(heights[c + width] - h) > limit))
                     walkable[c] = 0;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Keeps agents an agent radius back from water and cliff edges: a cell whose centre is nearer
+    /// than that to a blocked cell is blocked too (obstacles are grown on their own, exactly).
+    /// </summary>
+    private void ErodeEdges()
+    {
+        float r = settings.agentRadius;
+        int rings = (int)MathF.Ceiling(r * invCell - 0.5f);
+        if (r <= 0f || rings <= 0) return;
+        byte[] terrain = (byte[])walkable.Clone();
+        for (int j = 0; j < depth; j++)
+        {
+            for (int i = 0; i < width; i++)
+            {
+                if (terrain[j * width + i] != 0) continue;
+                for (int dj = -rings; dj <= rings; dj++)
+                {
+                    int nj = j + dj;
+                    if ((uint)nj >= (uint)depth) continue;
+                    for (int di = -rings; di <= rings; di++)
+                    {
+                        int ni = i + di;
+                        if ((uint)ni >= (uint)width) continue;
+                        int c = nj * width + ni;
+                        if (walkable[c] == 0) continue;
+                        // From the neighbour's centre to the nearest point of the blocked cell.
+                        float gx = MathF.Max(MathF.Abs(di) - 0.5f, 0f) * cellSize;
+                        float gz = MathF.Max(MathF.Abs(dj) - 0.5f, 0f) * cellSize;
+                        if (gx * gx + gz * gz < r * r) walkable[c] = 0;
+                    }
+                }
             }
         }
     }

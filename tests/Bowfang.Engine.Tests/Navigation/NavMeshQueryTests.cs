@@ -133,6 +133,9 @@ public class NavMeshQueryTests
         NavMesh.Build(data);
 
         Assert.False(NavMesh.SamplePosition(new Vector3(15f, -2f, 0f), out _, 0.5f, NavMesh.AllAreas));
+        // The shore keeps an agent radius back from the water.
+        Assert.False(NavMesh.SamplePosition(new Vector3(9.75f, 0f, 0f), out _, 0.1f, NavMesh.AllAreas));
+        Assert.True(NavMesh.SamplePosition(new Vector3(9.25f, 0f, 0f), out _, 0.1f, NavMesh.AllAreas));
         Assert.True(NavMesh.SamplePosition(new Vector3(0f, 0f, 0f), out _, 0.1f, NavMesh.AllAreas));
         Assert.True(NavMesh.SamplePosition(new Vector3(-5f, 0f, 0f), out _, 0.1f, NavMesh.AllAreas));
         Assert.False(NavMesh.SamplePosition(new Vector3(-5f, 0f, -18f), out _, 0.1f, NavMesh.AllAreas));
