@@ -102,7 +102,7 @@ internal sealed partial class NavGrid
             }
             if (++expanded == budget)
             {
-                // A long detour (round a lake, out of a dead end): lean harder on the goal from here on.
+                // A long way round (a lake, a dead end): lean harder on the goal from here on.
                 weight *= 2f;
                 budget *= 2;
                 Rekey(gi, gj, weight);
@@ -152,7 +152,7 @@ internal sealed partial class NavGrid
     // tenfold, for routes a couple of percent longer than the shortest.
     private const float HeuristicWeight = 1.1f;
 
-    // Searches that have visited this many cells are detouring; they re-weight (and again at each doubling).
+    // Searches that have visited this many cells are going the long way round; they re-weight (and again at each doubling).
     private const int RekeyAfter = 2000;
 
     // Octile distance to the goal, weighted.
