@@ -1,0 +1,11 @@
+namespace Bowfang.Engine;
+
+public enum NavMeshPathStatus
+{
+    /// <summary>The path reaches the target.</summary>
+    PathComplete,
+    /// <summary>The target cannot be reached; the path ends at the nearest reachable point.</summary>
+    PathPartial,
+    /// <summary>No path (the start is not on the walkable area).</summary>
+    PathInvalid,
+}

@@ -1,0 +1,7 @@
+namespace Bowfang.Engine;
+
+public enum NavObstacleShape
+{
+    Circle,
+    Box,
+}
