@@ -103,6 +103,9 @@ public sealed class CameraShaker : MonoBehaviour
         writtenPosition = restPosition + pos;
         writtenRotation = restRotation * Quaternion.Euler(rot);
         t.SetLocalPositionAndRotation(writtenPosition, writtenRotation);
+        // Read back what the transform stored (it normalises), so the restore check compares like with like.
+        writtenPosition = t.localPosition;
+        writtenRotation = t.localRotation;
         applied = true;
     }
 

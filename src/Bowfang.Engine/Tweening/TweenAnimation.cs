@@ -47,7 +47,7 @@ public sealed class TweenAnimation : MonoBehaviour
     public event Action? completed;
 
     private TweenClock clock;
-    private bool playing, complete, killed, everPlayed, captured;
+    private bool playing, complete, killed, everPlayed, captured, autoPlayPending;
     private Vector3 startVector;
     private float startFloat;
     private Color startColor;
@@ -116,6 +116,11 @@ public sealed class TweenAnimation : MonoBehaviour
 
     internal void Tick(float scaledDt, float unscaledDt)
     {
+        if (autoPlayPending)
+        {
+            autoPlayPending = false;
+            if (!everPlayed) DORestart();
+        }
         if (!playing || killed || complete) return;
         clock.elapsed += ignoreTimeScale ? unscaledDt : scaledDt;
         if (clock.finished)
@@ -227,7 +232,8 @@ public sealed class TweenAnimation : MonoBehaviour
     protected internal override void EngineAwake()
     {
         base.EngineAwake();
-        if (autoPlay && !everPlayed) DORestart();
+        // Started on the first frame rather than here, so code that adds the component and then sets its fields plays the configured tween.
+        autoPlayPending = autoPlay && !everPlayed;
     }
 
     protected internal override void EngineEnable()
