@@ -12,11 +12,7 @@ public sealed class CameraShaker : MonoBehaviour
     /// <summary>The first shaker that woke, for one-line calls: <c>CameraShaker.Instance.ShakeOnce(1, 5, 1, 1)</c>.</summary>
     public static CameraShaker? Instance
     {
-        get
-        {
-            CameraShaker? s = World.CurrentOrNull?.FindModule<ShakeModule>()?.first;
-            return s is not null && !s.destroyed ? s : null;
-        }
+        get => World.CurrentOrNull?.FindModule<ShakeModule>()?.current;
     }
 
     public Vector3 defaultPositionInfluence = new(0.15f, 0.15f, 0.15f);

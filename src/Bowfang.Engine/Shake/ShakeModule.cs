@@ -5,7 +5,24 @@ public sealed class ShakeModule(World world) : EngineModule(world)
 {
     private readonly List<CameraShaker> shakers = new();
 
-    internal CameraShaker? first;
+    private CameraShaker? first;
+
+    /// <summary>The first shaker that woke, or the next live one once it is gone.</summary>
+    internal CameraShaker? current
+    {
+        get
+        {
+            if (first is not null && !first.destroyed) return first;
+            first = null;
+            foreach (CameraShaker s in shakers)
+            {
+                if (s.destroyed) continue;
+                first = s;
+                break;
+            }
+            return first;
+        }
+    }
 
     // After other modules' BeforeRender (camera rigs), so the shake rides on the final pose.
     public override int order => 1000;
@@ -13,13 +30,12 @@ public sealed class ShakeModule(World world) : EngineModule(world)
     internal void Add(CameraShaker s)
     {
         if (!shakers.Contains(s)) shakers.Add(s);
-        if (first is null || first.destroyed) first = s;
+        if (current is null) first = s;
     }
 
     internal void Remove(CameraShaker s)
     {
         shakers.Remove(s);
-        if (first == s && s.destroyed) first = shakers.Count > 0 ? shakers[0] : null;
     }
 
     public override void BeforeRender()

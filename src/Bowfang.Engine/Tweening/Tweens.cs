@@ -9,6 +9,9 @@ public static class Tweens
     /// <summary>Restarts every tween with this id on the object (active or not: the caller named it).</summary>
     public static int Restart(GameObject target, string id) => ForEach(target, id, false, static a => a.DORestart());
 
+    /// <summary>Restarts every tween on the object, whatever its id.</summary>
+    public static int Restart(GameObject target) => ForEach(target, null, false, static a => a.DORestart());
+
     /// <summary>
     /// Restarts every tween with this id on the object and, with <paramref name="includeChildren"/>, below it.
     /// Only tweens on objects active in the hierarchy are restarted: a hidden panel's tweens wait until it is shown.
@@ -82,7 +85,7 @@ public static class Tweens
         return To(() => dummy, v => dummy = v, 1f, seconds).SetEase(Ease.Linear).OnComplete(action);
     }
 
-    private static int ForEach(GameObject target, string id, bool children, Action<TweenAnimation> action, bool activeOnly = false)
+    private static int ForEach(GameObject target, string? id, bool children, Action<TweenAnimation> action, bool activeOnly = false)
     {
         if (target is null || target.destroyed) return 0;
         if (activeOnly && !target.activeInHierarchy) return 0;
@@ -90,7 +93,7 @@ public static class Tweens
         int count = 0;
         foreach (TweenAnimation a in found)
         {
-            if (a.id != id) continue;
+            if (id is not null && a.id != id) continue;
             action(a);
             count++;
         }

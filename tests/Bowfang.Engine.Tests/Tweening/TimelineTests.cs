@@ -326,4 +326,51 @@ public class TimelineTests
             Assert.Equal(["play engine 0.7", "stop"], sp.log);
         }
     }
+    private sealed class PauseOnStart : MonoBehaviour
+    {
+        public TimelinePlayer director = null!;
+        public List<string> log = null!;
+        public override void Start()
+        {
+            log.Add(name);
+            director.Pause();
+        }
+    }
+
+    [Fact]
+    public void Objects_switched_on_by_the_timeline_can_pause_it_from_their_start_and_the_game_resumes_it()
+    {
+        var host = new HeadlessHost();
+        using (host)
+        {
+            var log = new List<string>();
+            var controller = new GameObject("cutscene");
+            controller.SetActive(false);
+            TimelinePlayer director = controller.AddComponent<TimelinePlayer>();
+            var tl = new TimelineAsset(6);
+            foreach ((string n, double at) in new[] { ("m1", 1.0), ("m2", 3.0) })
+            {
+                var m = new GameObject(n);
+                m.transform.SetParent(controller.transform);
+                m.SetActive(false);
+                PauseOnStart p = m.AddComponent<PauseOnStart>();
+                p.director = director;
+                p.log = log;
+                tl.Activation(m, at, at + 0.5);
+            }
+            director.playableAsset = tl;
+            controller.SetActive(true);
+
+            host.StepSeconds(2f);
+            Assert.Equal(["m1"], log);
+            Assert.Equal(PlayState.Paused, director.state);
+            Assert.InRange(director.time, 1.0, 1.05);
+            director.Resume();
+            host.StepSeconds(3f);
+            Assert.Equal(["m1", "m2"], log);
+            director.Resume();
+            host.StepSeconds(4f);
+            Assert.Equal(PlayState.Stopped, director.state);
+        }
+    }
 }
