@@ -17,6 +17,7 @@ public sealed class TimelinePlayer : Behaviour
     public event Action<TimelinePlayer>? stopped;
 
     private double currentTime;
+    private double length;
     private bool includeStart;
     private bool stopping;
     private int generation;
@@ -35,11 +36,11 @@ public sealed class TimelinePlayer : Behaviour
         get => currentTime;
         set
         {
-            currentTime = Math.Clamp(value, 0, Math.Max(0, duration));
+            currentTime = Math.Clamp(value, 0, Math.Max(0, state == PlayState.Stopped ? duration : length));
             if (state == PlayState.Stopped) return;
             generation++;
             includeStart = false;
-            EvaluateTracks(new TimelineFrame(currentTime, currentTime, true, false, AtEnd(currentTime), duration));
+            EvaluateTracks(new TimelineFrame(currentTime, currentTime, true, false, AtEnd(currentTime), length));
         }
     }
 
@@ -66,6 +67,9 @@ public sealed class TimelinePlayer : Behaviour
         }
         state = PlayState.Playing;
         generation++;
+        // Taken once per play: an asset without a set length sums its tracks, which is not free.
+        length = Math.Max(0, playableAsset.duration);
+        currentTime = Math.Min(currentTime, length);
         foreach (TimelineTrack t in playableAsset.tracks)
         {
             t.Bind(this);
@@ -73,7 +77,7 @@ public sealed class TimelinePlayer : Behaviour
             catch (Exception ex) { World.Current.ReportException(ex); }
         }
         includeStart = true;
-        EvaluateTracks(new TimelineFrame(currentTime, currentTime, true, false, AtEnd(currentTime), duration));
+        EvaluateTracks(new TimelineFrame(currentTime, currentTime, true, false, AtEnd(currentTime), length));
         if (state == PlayState.Playing) played?.Invoke(this);
     }
 
@@ -121,14 +125,14 @@ public sealed class TimelinePlayer : Behaviour
     public void Evaluate()
     {
         if (state == PlayState.Stopped) return;
-        EvaluateTracks(new TimelineFrame(currentTime, currentTime, true, false, AtEnd(currentTime), duration));
+        EvaluateTracks(new TimelineFrame(currentTime, currentTime, true, false, AtEnd(currentTime), length));
     }
 
     /// <summary>Advances a playing timeline by <paramref name="dt"/> seconds (the module calls it; manual mode calls it from code).</summary>
     public void Tick(double dt)
     {
         if (state != PlayState.Playing || playableAsset is null || dt < 0) return;
-        double dur = Math.Max(0, duration);
+        double dur = length;
         double prev = currentTime;
         double next = prev + dt;
         bool first = includeStart;
@@ -167,7 +171,7 @@ public sealed class TimelinePlayer : Behaviour
     {
         int gen = generation;
         currentTime = to;
-        var frame = new TimelineFrame(to, from, false, withStart, atEnd, duration);
+        var frame = new TimelineFrame(to, from, false, withStart, atEnd, length);
         EvaluateTracks(frame);
         if (gen != generation || state == PlayState.Stopped) return false;
         firing.Clear();
@@ -188,7 +192,7 @@ public sealed class TimelinePlayer : Behaviour
                 if (i + 1 < batch.Length && batch[i + 1].time > batch[i].time)
                 {
                     currentTime = batch[i].time;
-                    EvaluateTracks(new TimelineFrame(currentTime, currentTime, true, false, AtEnd(currentTime), duration));
+                    EvaluateTracks(new TimelineFrame(currentTime, currentTime, true, false, AtEnd(currentTime), length));
                 }
                 return false;
             }
@@ -234,7 +238,7 @@ public sealed class TimelinePlayer : Behaviour
         }
     }
 
-    private bool AtEnd(double t) => extrapolationMode == DirectorWrapMode.Hold && t >= duration;
+    private bool AtEnd(double t) => extrapolationMode == DirectorWrapMode.Hold && t >= length;
 
     private void EvaluateTracks(in TimelineFrame frame)
     {

@@ -159,8 +159,9 @@ public sealed class Tween
 
     private void Finish()
     {
-        clock.elapsed = clock.delay + (clock.infinite ? clock.duration : clock.playLength);
-        Apply(clock.Factor());
+        // An endless tween completed from code stops on its end value.
+        clock.elapsed = clock.delay + (clock.infinite ? 0 : clock.playLength);
+        Apply(clock.infinite ? 1f : clock.Factor());
         isComplete = true;
         isPlaying = false;
         if (autoKill) isKilled = true;

@@ -281,4 +281,42 @@ public class TweenTests
         host.Step(120);
         Assert.Equal(3, plays);
     }
+    [Theory]
+    [InlineData(LoopType.Restart)]
+    [InlineData(LoopType.Yoyo)]
+    public void Completing_an_endless_tween_stops_on_its_end_value_and_fires_once(LoopType loopType)
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("spin");
+        TweenAnimation t = AddMove(go, "spin");
+        t.loops = -1;
+        t.loopType = loopType;
+        int scene = 0;
+        t.completed += () => scene++;
+        t.DORestart();
+        host.Step(100);
+        t.DOComplete();
+        t.DOComplete();
+        Assert.Equal(1, scene);
+        Assert.Equal(t.to, go.transform.localPosition);
+
+        float v = 0f;
+        int code = 0;
+        Tween tw = Tweens.To(() => v, x => v = x, 5f, 1f).SetLoops(-1, loopType).OnComplete(() => code++);
+        host.Step(100);
+        tw.Complete();
+        Assert.Equal(5f, v);
+        Assert.Equal(1, code);
+    }
+
+    [Fact]
+    public void Restart_without_an_id_restarts_every_tween_on_the_object()
+    {
+        using var host = new HeadlessHost();
+        var gun = new GameObject("gun");
+        TweenAnimation a = AddMove(gun, "");
+        TweenAnimation b = AddMove(gun, "spin");
+        Assert.Equal(2, Tweens.Restart(gun));
+        Assert.True(a.isPlaying && b.isPlaying);
+    }
 }
