@@ -57,6 +57,6 @@ public class TweenBenchmarks
     {
         timelines.AfterUpdate(1f / 60f);
         shakes.BeforeRender();
-        shakes.EndOfFrame(1f / 60f);
+        shakes.BeginFrame();
     }
 }

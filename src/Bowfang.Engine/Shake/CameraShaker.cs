@@ -2,10 +2,11 @@ namespace Bowfang.Engine;
 
 /// <summary>
 /// Shakes the object it sits on (a camera or the camera's parent) by adding smooth noise to its
-/// local position and rotation. The offset exists only while the frame is drawn: it is added after
-/// every LateUpdate and taken off again after rendering, so game code always reads and moves the
-/// rest pose and the camera never drifts. Runs on real time by default, so a kill camera in slow
-/// motion still shakes at full speed.
+/// local position and rotation. The offset is added after every LateUpdate (just before drawing)
+/// and taken off again when the next frame begins, so Update, physics and LateUpdate always read
+/// and move the rest pose and the camera never drifts. Between frames (and in tests after a step)
+/// the transform shows the shaken pose; <see cref="restPosition"/> has the pose without it.
+/// Runs on real time by default, so a kill camera in slow motion still shakes at full speed.
 /// </summary>
 public sealed class CameraShaker : MonoBehaviour
 {
@@ -23,8 +24,14 @@ public sealed class CameraShaker : MonoBehaviour
 
     private readonly List<ShakeInstance> shakes = new();
     private bool applied;
-    private Vector3 restPosition, writtenPosition;
-    private Quaternion restRotation, writtenRotation;
+    private Vector3 rest, writtenPosition;
+    private Quaternion restRot, writtenRotation;
+
+    /// <summary>The local position without the shake.</summary>
+    public Vector3 restPosition => applied ? rest : transform.localPosition;
+
+    /// <summary>The local rotation without the shake.</summary>
+    public Quaternion restRotation => applied ? restRot : transform.localRotation;
 
     public IReadOnlyList<ShakeInstance> activeShakes => shakes;
 
@@ -94,10 +101,10 @@ public sealed class CameraShaker : MonoBehaviour
         positionOffset = pos;
         rotationOffset = rot;
         if (shakes.Count == 0) return;
-        restPosition = t.localPosition;
-        restRotation = t.localRotation;
-        writtenPosition = restPosition + pos;
-        writtenRotation = restRotation * Quaternion.Euler(rot);
+        rest = t.localPosition;
+        restRot = t.localRotation;
+        writtenPosition = rest + pos;
+        writtenRotation = restRot * Quaternion.Euler(rot);
         t.SetLocalPositionAndRotation(writtenPosition, writtenRotation);
         // Read back what the transform stored (it normalises), so the restore check compares like with like.
         writtenPosition = t.localPosition;
@@ -111,9 +118,9 @@ public sealed class CameraShaker : MonoBehaviour
         applied = false;
         if (destroyed) return;
         Transform t = transform;
-        // Put back exactly what was there, unless something set the pose while the frame was drawn.
-        Vector3 p = t.localPosition == writtenPosition ? restPosition : t.localPosition;
-        Quaternion r = t.localRotation == writtenRotation ? restRotation : t.localRotation;
+        // Put back exactly what was there, unless something set the pose since the offset went on.
+        Vector3 p = t.localPosition == writtenPosition ? rest : t.localPosition;
+        Quaternion r = t.localRotation == writtenRotation ? restRot : t.localRotation;
         t.SetLocalPositionAndRotation(p, r);
     }
 

@@ -1,6 +1,6 @@
 namespace Bowfang.Engine;
 
-/// <summary>Adds camera shake offsets before drawing and removes them after the frame.</summary>
+/// <summary>Adds camera shake offsets before drawing and removes them when the next frame begins.</summary>
 public sealed class ShakeModule(World world) : EngineModule(world)
 {
     private readonly List<CameraShaker> shakers = new();
@@ -47,7 +47,7 @@ public sealed class ShakeModule(World world) : EngineModule(world)
         }
     }
 
-    public override void EndOfFrame(float unscaledDt)
+    public override void BeginFrame()
     {
         for (int i = 0; i < shakers.Count; i++) shakers[i].RestoreRest();
     }

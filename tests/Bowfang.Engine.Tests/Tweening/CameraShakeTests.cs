@@ -7,6 +7,12 @@ public class CameraShakeTests
         public override void Update() => transform.localPosition += new Vector3(0.01f, 0f, 0.02f);
     }
 
+    private sealed class Probe : MonoBehaviour
+    {
+        public Action<Vector3> seen = null!;
+        public override void Update() => seen(transform.localPosition);
+    }
+
     [Fact]
     public void Shakes_sum_while_drawn_and_settle_on_the_exact_rest_pose()
     {
@@ -17,6 +23,8 @@ public class CameraShakeTests
         Vector3 restPos = cam.transform.localPosition;
         Quaternion restRot = cam.transform.localRotation;
         CameraShaker shaker = cam.AddComponent<CameraShaker>();
+        Vector3 seenInUpdate = Vector3.Zero;
+        cam.AddComponent<Probe>().seen = p => seenInUpdate = p;
         Assert.Same(shaker, CameraShaker.Instance);
 
         ShakeInstance a = shaker.ShakeOnce(1f, 5f, 0.2f, 0.5f);
@@ -33,9 +41,11 @@ public class CameraShakeTests
         host.Step(10);
         Assert.True(summed);
         Assert.NotEqual(restPos, drawn);
-        // Between frames game code sees the rest pose.
-        Assert.Equal(restPos, cam.transform.localPosition);
-        Assert.Equal(restRot, cam.transform.localRotation);
+        // Game code sees the rest pose; the shake is only on while drawing.
+        Assert.Equal(restPos, seenInUpdate);
+        Assert.Equal(restPos, shaker.restPosition);
+        Assert.Equal(restRot, shaker.restRotation);
+        Assert.NotEqual(restPos, cam.transform.localPosition);
 
         host.Step(120);
         Assert.Empty(shaker.activeShakes);
