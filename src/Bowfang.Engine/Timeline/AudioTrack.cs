@@ -2,7 +2,8 @@ namespace Bowfang.Engine;
 
 /// <summary>
 /// Plays a clip when playback enters it and stops it when leaving, through the bound object's
-/// <see cref="ITimelineAudio"/>. Pausing the timeline lets the sound run on.
+/// <see cref="ITimelineAudio"/>, or through <see cref="onPlay"/>/<see cref="onStop"/> when set.
+/// Pausing the timeline lets the sound run on.
 /// </summary>
 public sealed class AudioTrack : TimelineTrack
 {
@@ -14,6 +15,11 @@ public sealed class AudioTrack : TimelineTrack
     }
 
     public readonly List<Item> clips = new();
+
+    /// <summary>Used instead of the bound object's <see cref="ITimelineAudio"/> when set.</summary>
+    public Action<object, float>? onPlay;
+    public Action? onStop;
+
     private int playing = -1;
 
     public override double end => clips.Count == 0 ? 0 : clips.Max(c => c.span.end);
@@ -36,15 +42,22 @@ public sealed class AudioTrack : TimelineTrack
             if (frame.time >= s.start && frame.time < s.end) now = i;
         }
         if (now == playing) return;
-        ITimelineAudio? audio = Bound<ITimelineAudio>();
-        if (playing >= 0) audio?.StopClip();
+        if (playing >= 0) StopSound();
         playing = now;
-        if (now >= 0) audio?.PlayClip(clips[now].clip, clips[now].volume);
+        if (now < 0) return;
+        if (onPlay is not null) onPlay(clips[now].clip, clips[now].volume);
+        else Bound<ITimelineAudio>()?.PlayClip(clips[now].clip, clips[now].volume);
     }
 
     protected internal override void OnStop(TimelinePlayer player)
     {
-        if (playing >= 0) Bound<ITimelineAudio>()?.StopClip();
+        if (playing >= 0) StopSound();
         playing = -1;
+    }
+
+    private void StopSound()
+    {
+        if (onStop is not null) onStop();
+        else Bound<ITimelineAudio>()?.StopClip();
     }
 }
