@@ -119,7 +119,7 @@ public sealed class TweenAnimation : MonoBehaviour
         if (autoPlayPending)
         {
             autoPlayPending = false;
-            if (!everPlayed) DORestart();
+            if (autoPlay && !everPlayed) DORestart();
         }
         if (!playing || killed || complete) return;
         clock.elapsed += ignoreTimeScale ? unscaledDt : scaledDt;
@@ -233,7 +233,7 @@ public sealed class TweenAnimation : MonoBehaviour
     {
         base.EngineAwake();
         // Started on the first frame rather than here, so code that adds the component and then sets its fields plays the configured tween.
-        autoPlayPending = autoPlay && !everPlayed;
+        autoPlayPending = !everPlayed;
     }
 
     protected internal override void EngineEnable()

@@ -319,4 +319,26 @@ public class TweenTests
         Assert.Equal(2, Tweens.Restart(gun));
         Assert.True(a.isPlaying && b.isPlaying);
     }
+    [Fact]
+    public void A_copied_panel_gets_its_own_tween_with_the_binding_remapped_into_the_copy()
+    {
+        using var host = new HeadlessHost();
+        var panel = new GameObject("panel");
+        var child = new GameObject("child");
+        child.transform.SetParent(panel.transform);
+        Receiver r = child.AddComponent<Receiver>();
+        TweenAnimation t = AddMove(panel, "show", 0.25f);
+        t.onCompleteTarget = child;
+        t.onCompleteMethod = nameof(Receiver.OnShown);
+
+        GameObject copy = EngineObject.Instantiate(panel);
+        TweenAnimation ct = copy.GetComponent<TweenAnimation>()!;
+        Assert.Equal(1, Tweens.Restart(copy, "show"));
+        host.Step(30);
+        Assert.True(ct.isComplete);
+        Assert.False(t.isPlaying);
+        Assert.Same(copy.transform.GetChild(0).gameObject, ct.onCompleteTarget);
+        Assert.Equal(0, r.calls);
+        Assert.Equal(1, copy.transform.GetChild(0).GetComponent<Receiver>()!.calls);
+    }
 }
