@@ -35,7 +35,9 @@ public sealed class TimelineModule(World world) : EngineModule(world)
             for (int i = 0; i < n; i++)
             {
                 TimelinePlayer? p = players[i];
-                if (p is null || p.state != PlayState.Playing) continue;
+                if (p is null) continue;
+                if (p.autoPlayPending) p.AutoPlay();
+                if (p.state != PlayState.Playing) continue;
                 switch (p.timeUpdateMode)
                 {
                     case DirectorUpdateMode.GameTime: p.Tick(dt); break;

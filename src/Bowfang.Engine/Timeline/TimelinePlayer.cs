@@ -253,14 +253,26 @@ public sealed class TimelinePlayer : Behaviour
         }
     }
 
+    internal bool autoPlayPending;
+
+    /// <summary>Plays on enable; if the asset is only given after the component was added, on the next frame.</summary>
+    internal void AutoPlay()
+    {
+        if (!autoPlayPending || playableAsset is null) return;
+        autoPlayPending = false;
+        if (playOnAwake && state == PlayState.Stopped) Play();
+    }
+
     protected internal override void EngineEnable()
     {
         World.Current.GetModule<TimelineModule>().Add(this);
-        if (playOnAwake && state == PlayState.Stopped && playableAsset is not null) Play();
+        autoPlayPending = playOnAwake;
+        AutoPlay();
     }
 
     protected internal override void EngineDisable()
     {
+        autoPlayPending = false;
         Stop();
         World.CurrentOrNull?.FindModule<TimelineModule>()?.Remove(this);
     }

@@ -373,4 +373,26 @@ public class TimelineTests
             Assert.Equal(PlayState.Stopped, director.state);
         }
     }
+    [Fact]
+    public void A_player_given_its_asset_after_being_added_plays_on_the_next_frame()
+    {
+        var host = new HeadlessHost();
+        using (host)
+        {
+            Hub hub = new GameObject("hub").AddComponent<Hub>();
+            TimelinePlayer p = new GameObject("d").AddComponent<TimelinePlayer>();
+            var tl = new TimelineAsset(1);
+            tl.Marker(0, hub.gameObject, "First");
+            p.playableAsset = tl;
+            host.Step(1);
+            Assert.Equal(PlayState.Playing, p.state);
+            Assert.Equal(["First"], hub.calls);
+
+            TimelinePlayer manual = new GameObject("m").AddComponent<TimelinePlayer>();
+            manual.playOnAwake = false;
+            manual.playableAsset = tl;
+            host.Step(5);
+            Assert.Equal(PlayState.Stopped, manual.state);
+        }
+    }
 }
