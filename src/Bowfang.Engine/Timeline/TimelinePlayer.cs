@@ -188,13 +188,23 @@ public sealed class TimelinePlayer : Behaviour
             if (gen != generation || state == PlayState.Stopped) return false;
             if (state == PlayState.Paused)
             {
-                // Paused by a marker: rest on that marker so the ones after it still fire on resume.
-                if (i + 1 < batch.Length && batch[i + 1].time > batch[i].time)
+                // Paused by a marker: the others at the same instant still fire; then rest on that
+                // instant so the later ones fire on resume.
+                double at = batch[i].time;
+                while (i + 1 < batch.Length && batch[i + 1].time == at)
                 {
-                    currentTime = batch[i].time;
-                    EvaluateTracks(new TimelineFrame(currentTime, currentTime, true, false, AtEnd(currentTime), length));
+                    Fire(batch[++i]);
+                    if (gen != generation || state == PlayState.Stopped) return false;
                 }
-                return false;
+                if (state == PlayState.Paused)
+                {
+                    if (i + 1 < batch.Length)
+                    {
+                        currentTime = at;
+                        EvaluateTracks(new TimelineFrame(currentTime, currentTime, true, false, AtEnd(currentTime), length));
+                    }
+                    return false;
+                }
             }
         }
         return true;
