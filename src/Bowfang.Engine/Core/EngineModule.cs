@@ -13,6 +13,9 @@ public abstract class EngineModule
     /// <summary>Lower runs first within a phase.</summary>
     public virtual int order => 0;
 
+    /// <summary>At the very start of a frame, after the clocks advanced and before input and game code.</summary>
+    public virtual void BeginFrame() { }
+
     /// <summary>Each fixed step, before the behaviours' FixedUpdate.</summary>
     public virtual void BeforeFixedUpdate(float dt) { }
 

@@ -125,6 +125,7 @@ public sealed partial class World : IDisposable
         t.deltaTime = scaled;
         t.smoothDeltaTime = t.smoothDeltaTime * 0.8f + scaled * 0.2f;
         t.time += scaled;
+        for (int i = 0; i < modules.Count; i++) modules[i].BeginFrame();
 
         input.BeginFrame(realDelta);
         RunStarts();

@@ -1,0 +1,9 @@
+namespace Bowfang.Engine;
+
+public enum ShakeState
+{
+    FadingIn,
+    FadingOut,
+    Sustained,
+    Inactive,
+}

@@ -1,0 +1,8 @@
+namespace Bowfang.Engine;
+
+public enum PlayState
+{
+    Stopped,
+    Playing,
+    Paused,
+}
