@@ -124,13 +124,16 @@ public static class Terrain
         float patch = Noise.Perlin2(at.X * 0.05f + 31f, at.Z * 0.05f - 17f);
         Color grass = Color.Lerp(Palette.Grass, patch > 0f ? Palette.DarkGrass : Palette.DryGrass, MathF.Abs(patch) * 1.4f);
         Color c = grass;
+        float earthFrom = 22f;
         if (!float.IsNaN(field.waterLevel))
         {
             float above = height - field.waterLevel;
             if (above < 0f) c = Color.Lerp(Palette.Sand, Palette.RiverBed, Mathf.Clamp01(-above / 1.5f));
             else if (above < 1.2f) c = Color.Lerp(Palette.Sand, grass, Mathf.SmoothStep(0f, 1f, above / 1.2f));
+            // The beach stays sandy on a steepish bank; only real cliffs turn to earth there.
+            if (above < 1.2f) earthFrom = 32f;
         }
-        if (slope > 22f) c = Color.Lerp(c, Palette.Earth, Mathf.Clamp01((slope - 22f) / 10f));
+        if (slope > earthFrom) c = Color.Lerp(c, Palette.Earth, Mathf.Clamp01((slope - earthFrom) / 10f));
         if (slope > 36f) c = Color.Lerp(c, Palette.Rock, Mathf.Clamp01((slope - 36f) / 8f));
         if (height > 18f) c = Color.Lerp(c, Palette.Rock, Mathf.Clamp01((height - 18f) / 6f));
         return c.Shade(1f + rng.Range(-0.03f, 0.03f));

@@ -23,7 +23,7 @@ public sealed record TerrainShape
     public float riverWidth { get; init; } = 10f;
     public float riverDepth { get; init; } = 3f;
     /// <summary>Width of the soft banks either side of the bed.</summary>
-    public float riverBank { get; init; } = 8f;
+    public float riverBank { get; init; } = 16f;
 
     /// <summary>Radius of the smoothed play area around <see cref="centre"/>, 0 for none.</summary>
     public float playRadius { get; init; } = 30f;
