@@ -76,13 +76,13 @@ public static class DemoScene
         Mesh[] pines = Enumerable.Range(0, 6).Select(i => Vegetation.Pine(Seed + i, 9f)).ToArray();
         Mesh[] broad = Enumerable.Range(0, 5).Select(i => Vegetation.Broadleaf(Seed + 50 + i, 8f)).ToArray();
 
-        Func<Vector2, float> pineClumps = Scatter.Clumps(Seed + 1, 45f, -0.05f, 5f);
-        Func<Vector2, float> broadClumps = Scatter.Clumps(Seed + 2, 35f, -0.05f, 5f);
+        Func<Vector2, float> pineClumps = Scatter.Clumps(Seed + 1, 45f, -0.2f, 4f);
+        Func<Vector2, float> broadClumps = Scatter.Clumps(Seed + 2, 35f, -0.2f, 4f);
         float dry = Shape.waterLevel + 1f;
         var pineRule = new ScatterRule
         {
             count = PineCount, minSpacing = 3.2f, maxSlope = 32f, minHeight = dry, margin = 3f, scaleMin = 0.75f, scaleMax = 1.35f,
-            density = p => OutsideClearing(p) * pineClumps(p), attemptsPerObject = 60,
+            density = p => OutsideClearing(p) * pineClumps(p), attemptsPerObject = 100,
         };
         List<ScatterPoint> pinePts = Scatter.Place(field, pineRule, Seed + 3);
         var broadRule = pineRule with
@@ -117,7 +117,9 @@ public static class DemoScene
             Rocks.Group(b, Matrix4x4.Identity, rng, rng.Range(1.6f, 2.8f));
             return b.ToMesh("RockGroup" + i);
         }).ToArray();
-        var rule = new ScatterRule { count = 28, minSpacing = 12f, maxSlope = 40f, minHeight = Shape.waterLevel - 0.5f, margin = 6f, scaleMin = 0.7f, scaleMax = 1.5f, alignToNormal = true };
+        var rule = new ScatterRule { count = 28, minSpacing = 12f, maxSlope = 40f, minHeight = Shape.waterLevel - 0.5f, margin = 6f, scaleMin = 0.7f, scaleMax = 1.5f, alignToNormal = true,
+            density = p => MathF.Abs(p.Length() - 32f) > 6f ? 1f : 0f, // keep the camera's path clear
+        };
         int n = 0;
         foreach (ScatterPoint p in Scatter.Place(field, rule, Seed + 6, trees, 3f))
         {
@@ -170,13 +172,29 @@ public static class DemoScene
             rig.root.transform.SetParent(herd.transform, false);
             CreatureWalker walk = rig.root.AddComponent<CreatureWalker>();
             walk.ground = field;
-            float a = rng.Range(0f, MathF.Tau), d = rng.Range(4f, ClearingRadius - radii[kind] * 0.5f);
-            walk.centre = new Vector3(MathF.Cos(a) * d, 0f, MathF.Sin(a) * d);
-            walk.radius = radii[kind] * rng.Range(0.7f, 1.3f);
+            // Circles stay on dry, gentle ground so nobody wades through the river.
+            for (int attempt = 0; attempt < 60; attempt++)
+            {
+                float a = rng.Range(0f, MathF.Tau), d = rng.Range(4f, ClearingRadius - radii[kind] * 0.5f);
+                walk.centre = new Vector3(MathF.Cos(a) * d, 0f, MathF.Sin(a) * d);
+                walk.radius = radii[kind] * rng.Range(0.7f, 1.3f);
+                if (CircleIsDry(field, walk.centre, walk.radius + 2f)) break;
+            }
             walk.speed = speeds[kind] * rng.Range(0.8f, 1.2f) * (rng.value < 0.5f ? -1f : 1f);
             walk.strideLength = rig.restPositions[0].Y * 1.5f;
             walk.angle = rng.Range(0f, 360f);
         }
+    }
+
+    private static bool CircleIsDry(HeightField field, Vector3 centre, float radius)
+    {
+        for (int k = 0; k < 16; k++)
+        {
+            float a = MathF.Tau * k / 16f;
+            float x = centre.X + MathF.Cos(a) * radius, z = centre.Z + MathF.Sin(a) * radius;
+            if (field.SampleHeight(x, z) < Shape.waterLevel + 0.8f || field.SampleSlope(x, z) > 22f) return false;
+        }
+        return true;
     }
 
     private static float OutsideClearing(Vector2 p) => Mathf.SmoothStep(0f, 1f, Mathf.InverseLerp(ClearingRadius, ClearingRadius + 12f, p.Length()));

@@ -158,7 +158,8 @@ public static class Primitives
     {
         for (int s = 0; s < segments; s++)
         {
-            float a = MathF.Tau * s / segments;
+            // Starting at +Z keeps every ring mirror-symmetric across X, so left and right limbs match.
+            float a = MathF.PI * 0.5f + MathF.Tau * s / segments;
             ring[s] = Vector3.Transform(new Vector3(MathF.Cos(a) * p.r, p.y, MathF.Sin(a) * p.r), transform);
         }
     }

@@ -63,7 +63,7 @@ public static class Vegetation
     }
 
     /// <summary>A few thin blades; each blade has a back face so it shows from both sides.</summary>
-    public static void GrassTuft(MeshBuilder b, Matrix4x4 at, RandomStream rng, float height = 0.45f)
+    public static void GrassTuft(MeshBuilder b, Matrix4x4 at, RandomStream rng, float height = 0.35f)
     {
         int blades = rng.Range(4, 7);
         for (int i = 0; i < blades; i++)
@@ -73,11 +73,12 @@ public static class Vegetation
             var side = new Vector3(-dir.Z, 0f, dir.X);
             Vector3 root = dir * rng.Range(0f, 0.12f);
             float h = height * rng.Range(0.6f, 1.2f);
-            float w = 0.035f;
+            float w = 0.03f;
             Vector3 p0 = Vector3.Transform(root - side * w, at), p1 = Vector3.Transform(root + side * w, at);
             Vector3 tip = Vector3.Transform(root + dir * h * 0.35f + new Vector3(0f, h, 0f), at);
-            Color baseC = Palette.Vary(Palette.DarkGrass, rng);
-            Color tipC = Palette.Vary(Color.Lerp(Palette.Grass, Palette.DryGrass, rng.value * 0.5f), rng).Shade(1.1f);
+            // Blades stand edge-on to the sun, so they are painted lighter than the ground to read as grass, not holes.
+            Color baseC = Palette.Vary(Palette.Grass, rng).Shade(1.1f);
+            Color tipC = Palette.Vary(Color.Lerp(Palette.LeafLight, Palette.DryGrass, rng.value * 0.6f), rng).Shade(1.25f);
             b.AddTriangle(p0, tip, p1, baseC, tipC, baseC);
             b.AddTriangle(p1, tip, p0, baseC, tipC, baseC);
         }
