@@ -14,7 +14,7 @@ public static class Archetypes
     public static RigBuilder Rex(int seed = 1) => Biped("Rex", SpeciesLook.Rex, seed, 4f, 1f, 1f, 1f);
 
     /// <summary>A raptor: player-sized, slim, long-armed, small-headed.</summary>
-    public static RigBuilder Raptor(int seed = 1) => Biped("Raptor", SpeciesLook.Raptor, seed, 1.15f, 0.75f, 2.2f, 0.75f);
+    public static RigBuilder Raptor(int seed = 1) => Biped("Raptor", SpeciesLook.Raptor, seed, 1.15f, 0.8f, 1.6f, 0.9f);
 
     /// <summary>The plated herbivore: high hips, low small head, two rows of plates and a spiked tail.</summary>
     public static RigBuilder Steg(int seed = 1) => Quadruped("Steg", SpeciesLook.Steg, seed, 2.6f);
@@ -46,10 +46,10 @@ public static class Archetypes
         }
 
         float g = girth * s;
-        r.Part(new BodyPart { bone = "pelvis", offset = new Vector3(0f, 0.05f, -0.1f) * s, size = new Vector3(1.7f, 1.9f, 2.2f) * g });
-        r.Part(new BodyPart { bone = "spine1", offset = new Vector3(0f, -0.12f, 0f) * s, size = new Vector3(2f, 2.3f, 1.8f) * g });
-        r.Part(new BodyPart { bone = "spine3", offset = new Vector3(0f, -0.15f, 0f) * s, size = new Vector3(1.9f, 2.2f, 1.7f) * g });
-        r.Part(new BodyPart { bone = "spine5", offset = new Vector3(0f, -0.05f, 0f) * s, size = new Vector3(1.45f, 1.7f, 1.3f) * g });
+        r.Part(new BodyPart { bone = "pelvis", offset = new Vector3(0f, 0.05f, -0.1f) * s, size = new Vector3(1.7f * g, 1.9f * g, 2.2f * s) });
+        r.Part(new BodyPart { bone = "spine1", offset = new Vector3(0f, -0.12f, 0f) * s, size = new Vector3(2f * g, 2.3f * g, 1.9f * s) });
+        r.Part(new BodyPart { bone = "spine3", offset = new Vector3(0f, -0.15f, 0f) * s, size = new Vector3(1.9f * g, 2.2f * g, 1.8f * s) });
+        r.Part(new BodyPart { bone = "spine5", offset = new Vector3(0f, -0.05f, 0f) * s, size = new Vector3(1.45f * g, 1.7f * g, 1.4f * s) });
         TailParts(r, 0.78f * g, 0.07f * g);
         NeckParts(r, 0.6f * g, 0.5f * g);
 

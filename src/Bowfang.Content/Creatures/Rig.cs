@@ -41,6 +41,15 @@ public sealed class Rig
 
     public int IndexOf(string name) => Array.IndexOf(bones, byName.GetValueOrDefault(name));
 
+    /// <summary>Puts the creature and every object under it on a layer (Dino for hunted creatures).</summary>
+    public void SetLayer(int layer) => SetLayer(root.transform, layer);
+
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.gameObject.layer = layer;
+        for (int i = 0; i < t.childCount; i++) SetLayer(t.GetChild(i), layer);
+    }
+
     /// <summary>Puts every bone back to its rest placement.</summary>
     public void ResetPose()
     {

@@ -168,7 +168,7 @@ public static class DemoScene
         {
             int kind = i % 3;
             Rig rig = kinds[kind].Instantiate($"{names[kind]}{i / 3 + 1:00}");
-            rig.root.layer = LayerMask.NameToLayer("Dino");
+            rig.SetLayer(LayerMask.NameToLayer("Dino"));
             rig.root.transform.SetParent(herd.transform, false);
             CreatureWalker walk = rig.root.AddComponent<CreatureWalker>();
             walk.ground = field;

@@ -19,6 +19,7 @@ public class DemoSceneTests
         Assert.Equal(20, creatures.Count);
         Assert.Contains(creatures, c => c.transform.parent!.name.StartsWith("Rex", StringComparison.Ordinal));
         Assert.Contains(creatures, c => c.transform.parent!.name.StartsWith("Steg", StringComparison.Ordinal));
+        Assert.All(creatures, c => Assert.Equal(LayerMask.NameToLayer("Dino"), c.gameObject.layer));
         Assert.True(rendering.renderers.Count(r => r.gameObject.name == "RockGroup") >= 15);
         Assert.All(rendering.renderers.OfType<MeshRenderer>(), r => Assert.True(r.isStatic, r.gameObject.name));
         Assert.Contains(rendering.renderers, r => r.gameObject.name == "Water" && r.sharedMaterial!.transparent);
