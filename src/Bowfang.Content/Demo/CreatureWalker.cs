@@ -22,7 +22,7 @@ public sealed class CreatureWalker : MonoBehaviour
     private Transform? root, neck, head;
     private Transform?[] legs = [], shins = [], arms = [], tail = [];
     private Quaternion[] legRest = [], shinRest = [], armRest = [], tailRest = [];
-    private Quaternion neckRest, headRest;
+    private Quaternion neckRest, headRest, rootRestRotation;
     private Vector3 rootRest;
     private float phase;
 
@@ -43,6 +43,7 @@ public sealed class CreatureWalker : MonoBehaviour
         neckRest = neck?.localRotation ?? Quaternion.Identity;
         headRest = head?.localRotation ?? Quaternion.Identity;
         rootRest = root?.localPosition ?? Vector3.Zero;
+        rootRestRotation = root?.localRotation ?? Quaternion.Identity;
         Place();
     }
 
@@ -80,7 +81,12 @@ public sealed class CreatureWalker : MonoBehaviour
             if (tail[k] is { } t) t.localRotation = tailRest[k] * Quaternion.Euler(0f, 4f * MathF.Sin(phase - 0.5f - k * 0.35f), 0f);
         if (neck is not null) neck.localRotation = neckRest * Quaternion.Euler(3f * MathF.Sin(phase * 2f + 0.6f), -3f * s, 0f);
         if (head is not null) head.localRotation = headRest * Quaternion.Euler(-2f * MathF.Sin(phase * 2f + 1.2f), 0f, 0f);
-        if (root is not null) root.localPosition = rootRest + new Vector3(0f, -0.03f * strideLength * MathF.Abs(c), 0f);
+        if (root is not null)
+        {
+            // Weight shifts over the planted leg: the body rolls and yaws a little each step and dips between steps.
+            root.localPosition = rootRest + new Vector3(0f, -0.03f * strideLength * MathF.Abs(c), 0f);
+            root.localRotation = rootRestRotation * Quaternion.Euler(0f, 2f * s, -2.5f * s);
+        }
     }
 
     private Transform? Deep(string name) => transform.FindDeep(name);
