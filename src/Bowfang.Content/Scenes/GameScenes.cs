@@ -1,3 +1,5 @@
+using Bowfang.Content.Demo;
+
 namespace Bowfang.Content.Scenes;
 
 /// <summary>The game's scenes by build index: 0 the main menu, 1 the gameplay scene.</summary>
@@ -12,6 +14,7 @@ public static class GameScenes
         var registry = new SceneRegistry();
         registry.Add(MainMenu, "MainMenu", static (world, scene) => new GameObject("Main Camera"));
         registry.Add(Gameplay, "Gameplay", static (world, scene) => new GameObject("Main Camera"));
+        registry.Add(9, "Demo", DemoScene.Build);
         return registry;
     }
 }

@@ -1,0 +1,11 @@
+namespace Bowfang.Content.Creatures;
+
+/// <summary>Solids a creature body is made of. Capsules, cylinders and cones stand along the part's local Y.</summary>
+public enum PartShape
+{
+    Ellipsoid,
+    Capsule,
+    Box,
+    TaperedCylinder,
+    Cone,
+}
