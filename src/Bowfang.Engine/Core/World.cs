@@ -734,6 +734,15 @@ public sealed partial class World : IDisposable
     public void Dispose()
     {
         Shutdown();
+        // Everything of a finished run reads as destroyed, so a static reference kept by a
+        // singleton never looks alive to the next run (tests make many worlds in one process).
+        foreach (GameObject go in allObjects)
+        {
+            foreach (Component c in go.components) c.destroyed = true;
+            go.destroyed = true;
+        }
+        allObjects.Clear();
+        byTag.Clear();
         log.Dispose();
         if (ReferenceEquals(current, this)) current = null;
     }

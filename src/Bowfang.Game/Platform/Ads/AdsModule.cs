@@ -40,6 +40,7 @@ public sealed class AdsModule : EngineModule
     /// <summary>The Audience Network and the video service initialise once per run, whatever scenes come and go.</summary>
     public bool audienceInitialized;
     public bool videoInitialized;
+    public readonly VideoAdState videoState = new();
 
     public AdOverlay? top => overlays.Count > 0 ? overlays[^1] : null;
 

@@ -92,6 +92,8 @@ public sealed partial class AdsSettings
 
     private bool Set(string key, string value)
     {
+        // Parse into locals: a failed parse must leave the current value alone.
+        bool ok;
         int dot = key.IndexOf('.');
         if (dot > 0)
         {
@@ -99,11 +101,11 @@ public sealed partial class AdsSettings
             if (n is null) return false;
             switch (key[(dot + 1)..])
             {
-                case "fill": return Enum.TryParse(value, true, out n.fill);
-                case "sometimesRate": return TryFloat(value, 0f, 1f, out n.sometimesRate);
-                case "failToShow": return bool.TryParse(value, out n.failToShow);
-                case "minLoadSeconds": return TryFloat(value, 0f, 60f, out n.minLoadSeconds);
-                case "maxLoadSeconds": return TryFloat(value, 0f, 60f, out n.maxLoadSeconds);
+                case "fill": if (ok = Enum.TryParse(value, true, out AdFill f) && Enum.IsDefined(f)) n.fill = f; return ok;
+                case "sometimesRate": if (ok = TryFloat(value, 0f, 1f, out float r)) n.sometimesRate = r; return ok;
+                case "failToShow": if (ok = bool.TryParse(value, out bool b)) n.failToShow = b; return ok;
+                case "minLoadSeconds": if (ok = TryFloat(value, 0f, 60f, out float lo)) n.minLoadSeconds = lo; return ok;
+                case "maxLoadSeconds": if (ok = TryFloat(value, 0f, 60f, out float hi)) n.maxLoadSeconds = hi; return ok;
                 default: return false;
             }
         }
@@ -115,14 +117,14 @@ public sealed partial class AdsSettings
             case "audienceBannerId": audienceBannerId = value; return true;
             case "audienceInterstitialId": audienceInterstitialId = value; return true;
             case "videoGameId": videoGameId = value; return true;
-            case "videoTestMode": return bool.TryParse(value, out videoTestMode);
+            case "videoTestMode": if (ok = bool.TryParse(value, out bool tm)) videoTestMode = tm; return ok;
             case "videoPlacement": videoPlacement = value; return true;
             case "rewardedPlacement": rewardedPlacement = value; return true;
             case "testDeviceId": testDeviceId = value; return true;
-            case "interstitialCloseDelay": return TryFloat(value, 0f, 60f, out interstitialCloseDelay);
-            case "rewardedLength": return TryFloat(value, 0.1f, 120f, out rewardedLength);
-            case "rewardedSkipAfter": return TryFloat(value, 0f, 120f, out rewardedSkipAfter);
-            case "autoCloseWhenHeadless": return bool.TryParse(value, out autoCloseWhenHeadless);
+            case "interstitialCloseDelay": if (ok = TryFloat(value, 0f, 60f, out float cd)) interstitialCloseDelay = cd; return ok;
+            case "rewardedLength": if (ok = TryFloat(value, 0.1f, 120f, out float len)) rewardedLength = len; return ok;
+            case "rewardedSkipAfter": if (ok = TryFloat(value, 0f, 120f, out float sk)) rewardedSkipAfter = sk; return ok;
+            case "autoCloseWhenHeadless": if (ok = bool.TryParse(value, out bool ac)) autoCloseWhenHeadless = ac; return ok;
             default: return false;
         }
     }

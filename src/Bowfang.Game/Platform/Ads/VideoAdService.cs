@@ -8,36 +8,13 @@ public static class VideoAdService
 {
     private static AdsModule Module => World.Current.GetModule<AdsModule>();
 
-    private static readonly Dictionary<AdsModule, State> States = new(ReferenceEqualityComparer.Instance);
-
-    private sealed class State
-    {
-        public readonly List<IVideoAdListener> listeners = new();
-        public readonly HashSet<string> ready = new(StringComparer.Ordinal);
-        public string gameId = "";
-        public bool testMode;
-    }
-
-    private static State S
-    {
-        get
-        {
-            AdsModule m = Module;
-            lock (States)
-            {
-                // Worlds of finished runs are dropped so their listeners can go.
-                foreach (AdsModule old in States.Keys.Where(k => k.world.quitRequested || ReferenceEquals(World.CurrentOrNull, null)).ToList()) States.Remove(old);
-                if (!States.TryGetValue(m, out State? s)) States[m] = s = new State();
-                return s;
-            }
-        }
-    }
+    private static VideoAdState S => Module.videoState;
 
     public static bool isInitialized => Module.videoInitialized;
 
     public static void AddListener(IVideoAdListener listener)
     {
-        State s = S;
+        VideoAdState s = S;
         if (!s.listeners.Contains(listener)) s.listeners.Add(listener);
     }
 
@@ -46,7 +23,7 @@ public static class VideoAdService
     public static void Initialize(string gameId, bool testMode)
     {
         AdsModule m = Module;
-        State s = S;
+        VideoAdState s = S;
         s.gameId = gameId;
         s.testMode = testMode;
         if (m.videoInitialized) return;
@@ -65,7 +42,7 @@ public static class VideoAdService
     public static void Show(string placementId)
     {
         AdsModule m = Module;
-        State s = S;
+        VideoAdState s = S;
         if (!s.ready.Remove(placementId)) return;
         bool rewarded = placementId == m.settings.rewardedPlacement;
         AdOverlay? o = m.video.Show(rewarded ? AdOverlayKind.Rewarded : AdOverlayKind.Interstitial,
@@ -77,20 +54,20 @@ public static class VideoAdService
         _ = o;
     }
 
-    private static void Finish(AdsModule m, State s, string placementId, ShowResult result)
+    private static void Finish(AdsModule m, VideoAdState s, string placementId, ShowResult result)
     {
         Each(s, l => l.OnVideoAdsDidFinish(placementId, result));
         Load(m, s, placementId);
     }
 
-    private static void Load(AdsModule m, State s, string placementId) =>
+    private static void Load(AdsModule m, VideoAdState s, string placementId) =>
         m.video.RequestLoad(() =>
         {
             s.ready.Add(placementId);
             Each(s, l => l.OnVideoAdsReady(placementId));
         }, message => Each(s, l => l.OnVideoAdsDidError(message)));
 
-    private static void Each(State s, Action<IVideoAdListener> call)
+    private static void Each(VideoAdState s, Action<IVideoAdListener> call)
     {
         foreach (IVideoAdListener l in s.listeners.ToArray()) call(l);
     }
