@@ -45,13 +45,12 @@ public static class VideoAdService
         VideoAdState s = S;
         if (!s.ready.Remove(placementId)) return;
         bool rewarded = placementId == m.settings.rewardedPlacement;
-        AdOverlay? o = m.video.Show(rewarded ? AdOverlayKind.Rewarded : AdOverlayKind.Interstitial,
+        m.video.Show(rewarded ? AdOverlayKind.Rewarded : AdOverlayKind.Interstitial,
             () => Each(s, l => l.OnVideoAdsDidStart(placementId)),
             null,
             () => Finish(m, s, placementId, ShowResult.Finished),
             () => Finish(m, s, placementId, ShowResult.Skipped),
             _ => Finish(m, s, placementId, ShowResult.Failed));
-        _ = o;
     }
 
     private static void Finish(AdsModule m, VideoAdState s, string placementId, ShowResult result)
