@@ -70,6 +70,66 @@ public sealed class AnimationClip
     public void SetScaleKeys(string path, float[] times, Vector3[] values, CurveInterpolation interpolation = CurveInterpolation.Linear) =>
         Put(new BoneTrack(path, TrackChannel.Scale, times, values, null, interpolation));
 
+    private readonly Dictionary<(string path, string group), AnimationCurve?[]> curveSets = new();
+
+    /// <summary>
+    /// Animates one component of a bone property with a float curve: "localPosition.x", "localScale.y",
+    /// "localEulerAngles.z" (degrees) or "localRotation.w". Components left out hold 0 (scale 1, rotation
+    /// identity). The curves are baked into keys at the clip's frame rate, so playback costs the same as keys.
+    /// A null curve removes that component.
+    /// </summary>
+    public void SetCurve(string relativePath, Type type, string propertyName, AnimationCurve? curve)
+    {
+        if (type != typeof(Transform)) throw new ArgumentException($"only transform properties animate, not {type.Name}", nameof(type));
+        int dot = propertyName.LastIndexOf('.');
+        string group = dot < 0 ? propertyName : propertyName[..dot];
+        if (group.StartsWith("m_", StringComparison.Ordinal)) group = char.ToLowerInvariant(group[2]) + group[3..];
+        int component = dot < 0 ? -1 : "xyzw".IndexOf(propertyName[dot + 1], StringComparison.Ordinal);
+        int width = group == "localRotation" ? 4 : 3;
+        if (group is not ("localPosition" or "localScale" or "localEulerAngles" or "localRotation") || component < 0 || component >= width)
+            throw new ArgumentException($"cannot animate '{propertyName}'", nameof(propertyName));
+        if (!curveSets.TryGetValue((relativePath, group), out AnimationCurve?[]? set))
+            curveSets[(relativePath, group)] = set = new AnimationCurve?[width];
+        set[component] = curve;
+        Bake(relativePath, group, set);
+    }
+
+    private void Bake(string path, string group, AnimationCurve?[] set)
+    {
+        TrackChannel channel = group switch
+        {
+            "localPosition" => TrackChannel.Position,
+            "localScale" => TrackChannel.Scale,
+            _ => TrackChannel.Rotation,
+        };
+        float start = float.MaxValue, end = float.MinValue;
+        foreach (AnimationCurve? c in set)
+        {
+            if (c is null || c.length == 0) continue;
+            start = MathF.Min(start, c[0].time);
+            end = MathF.Max(end, c[c.length - 1].time);
+        }
+        tracks.RemoveAll(t => t.path == path && t.channel == channel);
+        version++;
+        if (start > end) return;
+        int steps = Math.Max(1, (int)MathF.Ceiling((end - start) * MathF.Max(frameRate, 1f)));
+        var times = new float[steps + 1];
+        var vectors = new Vector3[steps + 1];
+        var rotations = new Quaternion[steps + 1];
+        float rest = group == "localScale" ? 1f : 0f;
+        for (int i = 0; i <= steps; i++)
+        {
+            float t = start + (end - start) * i / steps;
+            times[i] = t;
+            float x = set[0]?.Evaluate(t) ?? rest, y = set[1]?.Evaluate(t) ?? rest, z = set[2]?.Evaluate(t) ?? rest;
+            if (group == "localRotation") rotations[i] = new Quaternion(x, y, z, set[3]?.Evaluate(t) ?? 1f);
+            else if (group == "localEulerAngles") rotations[i] = Quaternion.Euler(x, y, z);
+            else vectors[i] = new Vector3(x, y, z);
+        }
+        if (channel == TrackChannel.Rotation) Put(new BoneTrack(path, channel, times, null, rotations, CurveInterpolation.Linear));
+        else Put(new BoneTrack(path, channel, times, vectors, null, CurveInterpolation.Linear));
+    }
+
     private void Put(BoneTrack track)
     {
         tracks.RemoveAll(t => t.path == track.path && t.channel == track.channel);
@@ -80,6 +140,7 @@ public sealed class AnimationClip
     public void ClearCurves()
     {
         tracks.Clear();
+        curveSets.Clear();
         version++;
     }
 

@@ -39,6 +39,18 @@ internal static class AnimationEventDispatch
     public static void Deliver(Component owner, Skeleton skeleton, List<PendingEvent> events)
     {
         if (events.Count == 0) return;
+        try
+        {
+            DeliverAll(owner, skeleton, events);
+        }
+        finally
+        {
+            events.Clear();
+        }
+    }
+
+    private static void DeliverAll(Component owner, Skeleton skeleton, List<PendingEvent> events)
+    {
         World? world = World.CurrentOrNull;
         for (int e = 0; e < events.Count; e++)
         {
@@ -77,6 +89,5 @@ internal static class AnimationEventDispatch
             if (!any && evt.messageOptions == SendMessageOptions.RequireReceiver && skeleton.FirstMissing(evt.functionName))
                 Debug.LogError($"AnimationEvent '{evt.functionName}' on animation '{p.clip.name}' on object '{owner.name}' has no receiver!");
         }
-        events.Clear();
     }
 }

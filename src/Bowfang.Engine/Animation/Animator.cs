@@ -528,7 +528,8 @@ public sealed class Animator : Behaviour, IAnimatedComponent
         if (!l.started)
         {
             l.started = true;
-            if (l.defaultState is not null) Enter(l, ref l.current, l.defaultState, l.defaultState.state.cycleOffset * (double)l.defaultState.Length);
+            // A Play or CrossFade asked for before the first update starts there instead of the default.
+            if (l.defaultState is not null && l.request is null) Enter(l, ref l.current, l.defaultState, l.defaultState.state.cycleOffset * (double)l.defaultState.Length);
         }
         if (l.request is PlayRequest req)
         {

@@ -64,4 +64,25 @@ public class ClipSamplingTests
         host.Step();
         Assert.Equal(3f, Rig.PelvisX(go), 4);
     }
+
+    [Fact]
+    public void Float_curves_on_transform_properties_animate_their_components()
+    {
+        using var host = new HeadlessHost();
+        GameObject go = Rig.Creature();
+        var clip = new AnimationClip("bow");
+        clip.SetCurve(Rig.Pelvis, typeof(Transform), "localPosition.y", AnimationCurve.Linear(0f, 0f, 1f, 2f));
+        clip.SetCurve(Rig.Spine, typeof(Transform), "localEulerAngles.x", AnimationCurve.Linear(0f, 0f, 1f, 60f));
+        clip.SetCurve(Rig.Spine, typeof(Transform), "localScale.z", AnimationCurve.Constant(0f, 1f, 3f));
+        Assert.Throws<ArgumentException>(() => clip.SetCurve(Rig.Pelvis, typeof(Transform), "color.r", null));
+        var c = new AnimatorController();
+        c.AddState("Bow", clip);
+        Animator a = Rig.Animate(go, c);
+        a.Update(0.5f);
+        Transform pelvis = Rig.Bone(go, Rig.Pelvis), spine = Rig.Bone(go, Rig.Spine);
+        Assert.Equal(new Vector3(0f, 1f, 0f), pelvis.localPosition);
+        Assert.Equal(30f, Quaternion.Angle(Quaternion.Identity, spine.localRotation), 1);
+        Assert.Equal(new Vector3(1f, 1f, 3f), spine.localScale);
+        Assert.Equal(1f, clip.length);
+    }
 }

@@ -98,4 +98,49 @@ public class StateBehaviourTests
         host.Step(35);
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
     }
+
+    private sealed class FloorPin : StateMachineBehaviour
+    {
+        public int moves;
+
+        public override void OnStateMove(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+        {
+            moves++;
+            Transform t = animator.transform;
+            t.position = new Vector3(t.position.X, 0f, t.position.Z) + animator.deltaPosition;
+        }
+    }
+
+    [Fact]
+    public void A_state_behaviour_overriding_OnStateMove_takes_the_root_motion()
+    {
+        using var host = new HeadlessHost();
+        var clip = new AnimationClip("climb") { isLooping = true };
+        clip.SetPositionKeys("", [0f, 1f], [Vector3.Zero, new Vector3(0f, 0f, 1f)]);
+        var c = new AnimatorController();
+        c.AddState("Climb", clip).WithTag("Move").AddStateMachineBehaviour<FloorPin>();
+        GameObject go = Rig.Creature();
+        go.transform.position = new Vector3(0f, 5f, 0f);
+        Animator a = Rig.Animate(go, c);
+        a.applyRootMotion = true;
+        host.Step(30);
+        Assert.Equal(30, a.GetBehaviour<FloorPin>()!.moves);
+        Assert.Equal(0f, go.transform.position.Y, 4);
+        Assert.Equal(0.5f, go.transform.position.Z, 2);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsTag("Move"));
+    }
+
+    [Fact]
+    public void Play_before_the_first_update_starts_there_without_entering_the_default_state()
+    {
+        Recorder.log.Clear();
+        using var host = new HeadlessHost();
+        var c = new AnimatorController();
+        c.AddState("Idle", Rig.Hold("idle", 0f)).AddStateMachineBehaviour<Recorder>().label = "Idle";
+        c.AddState("Eat", Rig.Hold("eat", 1f)).AddStateMachineBehaviour<Recorder>().label = "Eat";
+        Animator a = Rig.Animate(Rig.Creature(), c);
+        a.Play("Eat");
+        host.Step(2);
+        Assert.Equal(["enter Eat", "update Eat"], Recorder.log);
+    }
 }
