@@ -22,6 +22,9 @@ public sealed class AnimationModule : EngineModule
 
     public AnimationModule(World world) : base(world) { }
 
+    /// <summary>After the other after-Update systems (navigation moves agents first, then their pose follows).</summary>
+    public override int order => 100;
+
     public int animatedCount => count - holes;
 
     internal void Register(IAnimatedComponent c)

@@ -39,6 +39,7 @@ public sealed class Animator : Behaviour, IAnimatedComponent
     private int updateCount;
     private MonoBehaviour[] moveTakers = [];
     private int moveTakersComponentCount = -1;
+    private Component? moveTakersLast;
     private HashSet<string>? unknownReported;
 
     int IAnimatedComponent.moduleSlot { get; set; } = -1;
@@ -822,8 +823,10 @@ public sealed class Animator : Behaviour, IAnimatedComponent
     private void RefreshMoveTakers()
     {
         List<Component> comps = gameObject.components;
-        if (comps.Count == moveTakersComponentCount) return;
+        Component last = comps[^1];
+        if (comps.Count == moveTakersComponentCount && ReferenceEquals(last, moveTakersLast)) return;
         moveTakersComponentCount = comps.Count;
+        moveTakersLast = last;
         var list = new List<MonoBehaviour>();
         foreach (Component c in comps)
             if (c is MonoBehaviour mb && OverridesAnimatorMove(mb.GetType())) list.Add(mb);
