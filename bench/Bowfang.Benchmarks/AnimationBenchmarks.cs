@@ -8,6 +8,7 @@ namespace Bowfang.Benchmarks;
 /// Target: at most 1 ms a frame, nothing allocated.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class AnimationBenchmarks
 {
     private HeadlessHost host = null!;

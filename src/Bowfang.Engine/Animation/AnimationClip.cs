@@ -152,6 +152,7 @@ public sealed class AnimationClip
         {
             eventArray = (AnimationEvent[])value.Clone();
             Array.Sort(eventArray, static (a, b) => a.time.CompareTo(b.time));
+            version++;
         }
     }
 

@@ -496,6 +496,12 @@ public sealed class Animator : Behaviour, IAnimatedComponent
         for (int li = 0; li < layers.Length; li++) UpdateLayer(layers[li], step);
 
         Skeleton sk = skeleton;
+        // A clip edited after binding is bound again before it is sampled.
+        for (int li = 0; li < layers.Length; li++)
+        {
+            Refresh(sk, layers[li].current.s?.binding);
+            if (layers[li].inTransition) Refresh(sk, layers[li].next.s?.binding);
+        }
         int n = sk.count;
         blender.Ensure(n);
         blender.BeginFinal(sk);
@@ -515,6 +521,11 @@ public sealed class Animator : Behaviour, IAnimatedComponent
 
         RootMotion(dt);
         AnimationEventDispatch.Deliver(this, sk, pending);
+    }
+
+    private static void Refresh(Skeleton sk, ClipBinding? b)
+    {
+        if (b is not null && b.version != b.clip.version) sk.Bind(b.clip);
     }
 
     private void AddPlay(in PlayState p, float weight)

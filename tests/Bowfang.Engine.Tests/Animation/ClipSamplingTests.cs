@@ -85,4 +85,21 @@ public class ClipSamplingTests
         Assert.Equal(new Vector3(1f, 1f, 3f), spine.localScale);
         Assert.Equal(1f, clip.length);
     }
+
+    [Fact]
+    public void A_clip_edited_while_playing_is_bound_again()
+    {
+        using var host = new HeadlessHost();
+        GameObject go = Rig.Creature();
+        AnimationClip clip = Rig.Hold("idle", 1f);
+        clip.SetPositionKeys(Rig.Spine, [0f], [new Vector3(0f, 2f, 0f)]);
+        var c = new AnimatorController();
+        c.AddState("Idle", clip);
+        Rig.Animate(go, c);
+        host.Step();
+        clip.SetPositionKeys(Rig.Pelvis, [0f], [new Vector3(4f, 0f, 0f)]);
+        host.Step();
+        Assert.Equal(4f, Rig.PelvisX(go), 4);
+        Assert.Equal(2f, Rig.Bone(go, Rig.Spine).localPosition.Y, 4);
+    }
 }
