@@ -61,6 +61,27 @@ public sealed class AnimationClip
         }
     }
 
+    /// <summary>Every bone path the clip animates, once each (content checks compare them with the rig).</summary>
+    public string[] bonePaths
+    {
+        get
+        {
+            var list = new List<string>();
+            foreach (BoneTrack t in tracks)
+                if (!list.Contains(t.path)) list.Add(t.path);
+            return list.ToArray();
+        }
+    }
+
+    /// <summary>Bone paths of the clip that do not exist below <paramref name="root"/>.</summary>
+    public string[] MissingBones(Transform root)
+    {
+        var missing = new List<string>();
+        foreach (string path in bonePaths)
+            if (path.Length > 0 && root.Find(path) is null) missing.Add(path);
+        return missing.ToArray();
+    }
+
     public void SetPositionKeys(string path, float[] times, Vector3[] values, CurveInterpolation interpolation = CurveInterpolation.Linear) =>
         Put(new BoneTrack(path, TrackChannel.Position, times, values, null, interpolation));
 

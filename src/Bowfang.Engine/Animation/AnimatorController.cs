@@ -62,6 +62,17 @@ public sealed class AnimatorController
         return null;
     }
 
+    public bool HasParameter(string parameterName, AnimatorControllerParameterType type) => FindParameter(parameterName)?.type == type;
+
+    /// <summary>True when some layer has a state of that name (or "Layer.State" path).</summary>
+    public bool HasState(string stateName)
+    {
+        foreach (AnimatorControllerLayer l in layers)
+            foreach (AnimatorState s in l.states)
+                if (s.name == stateName || l.name + "." + s.name == stateName) return true;
+        return false;
+    }
+
     internal void EnsureParameter(string parameterName, AnimatorControllerParameterType type, float defaultFloat = 0f)
     {
         if (FindParameter(parameterName) is not null) return;

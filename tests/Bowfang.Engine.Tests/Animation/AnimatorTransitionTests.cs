@@ -226,4 +226,22 @@ public class AnimatorTransitionTests
         host.Step();
         Assert.True(a.GetCurrentAnimatorStateInfo(0).normalizedTime < 0.05f);
     }
+
+    [Fact]
+    public void The_builder_declares_parameters_and_answers_content_checks()
+    {
+        using var host = new HeadlessHost();
+        AnimatorController c = Dino();
+        Assert.True(c.HasParameter("walk", AnimatorControllerParameterType.Trigger));
+        Assert.True(c.HasParameter("die", AnimatorControllerParameterType.Trigger));
+        Assert.False(c.HasParameter("walk", AnimatorControllerParameterType.Bool));
+        Assert.True(c.HasState("Attack"));
+        Assert.False(c.HasState("Base Layer.Look"));
+        Assert.True(c.HasState("Base Layer.Idle"));
+        Assert.Equal(4, c.animationClips.Length);
+        AnimationClip clip = c.GetState("Walk").motion!;
+        clip.SetPositionKeys("root/tail", [0f], [Vector3.Zero]);
+        Assert.Equal(["root/tail"], clip.MissingBones(Rig.Creature().transform));
+        Assert.Throws<ArgumentException>(() => c.AddState("Walk", null));
+    }
 }
