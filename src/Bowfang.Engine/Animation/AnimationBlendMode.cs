@@ -1,0 +1,7 @@
+namespace Bowfang.Engine;
+
+public enum AnimationBlendMode
+{
+    Blend = 0,
+    Additive = 1,
+}
