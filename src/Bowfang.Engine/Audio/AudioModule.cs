@@ -330,6 +330,8 @@ public sealed class AudioModule : EngineModule
             mix[2 * i + 1] += s * gr;
             pos += step;
         }
+        // A clip that ran out on the block's last frame ends now, not one block late.
+        if (!loop && pos >= len) ended = true;
         v.position = pos;
         v.gainL = gl;
         v.gainR = gr;
@@ -367,6 +369,8 @@ public sealed class AudioModule : EngineModule
             mix[2 * i + 1] += (ar + (br - ar) * f) * gr;
             pos += step;
         }
+        // A clip that ran out on the block's last frame ends now, not one block late.
+        if (!loop && pos >= len) ended = true;
         v.position = pos;
         v.gainL = gl;
         v.gainR = gr;
