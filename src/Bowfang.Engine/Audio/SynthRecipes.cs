@@ -1,0 +1,186 @@
+namespace Bowfang.Engine;
+
+/// <summary>
+/// Ready-made game sounds built from <see cref="Synth"/>: soft, round and never harsh, with a low
+/// body and a rough edge for creature voices. Each is the same for the same arguments.
+/// </summary>
+public static class SynthRecipes
+{
+    /// <summary>The bow on release: a taut plucked string over a short wooden knock.</summary>
+    public static AudioClip BowTwang(int seed = 1)
+    {
+        var rng = new SynthRandom(seed);
+        float[] s = Synth.Silence(0.7f);
+        float hz = rng.Range(105f, 125f);
+        Synth.Pluck(s, hz, 0.45f, 0.55f, seed, 0.7f);
+        Synth.Pluck(s, hz * 2.01f, 0.25f, 0.4f, seed + 1, 0.25f);
+        float[] knock = Synth.Silence(0.08f);
+        Synth.Osc(knock, Waveform.Sine, 190f, 90f, 0.8f);
+        Synth.Noise(knock, NoiseColor.Pink, seed + 2, 0.35f);
+        Synth.Filter(knock, FilterMode.LowPass, 1800f, 400f);
+        Synth.ExpDecay(knock, 0.001f, 0.018f);
+        Synth.MixInto(s, knock);
+        Synth.Filter(s, FilterMode.LowPass, 5000f, 1800f);
+        Synth.HighPass1(s, 60f);
+        Synth.Fade(s, 0.0008f, 0.05f);
+        Synth.Normalize(s, 0.8f);
+        return Synth.ToClip("BowTwang", s);
+    }
+
+    /// <summary>An arrow passing: band-limited air whose pitch rises and falls with the pass.</summary>
+    public static AudioClip ArrowWhoosh(int seed = 1)
+    {
+        float[] s = Synth.Silence(0.55f);
+        Synth.Noise(s, NoiseColor.Pink, seed, 1f);
+        float[] cutoff = Synth.Contour(s.Length, (0f, 500f), (0.45f, 2400f), (1f, 700f));
+        Synth.Filter(s, FilterMode.BandPass, cutoff, 2.2f);
+        Synth.Shape(s, (0f, 0f), (0.45f, 1f), (1f, 0f));
+        Synth.Fade(s, 0.01f, 0.03f);
+        Synth.Normalize(s, 0.7f);
+        return Synth.ToClip("ArrowWhoosh", s);
+    }
+
+    /// <summary>The arrow's rising whistle in slow motion: a breathy tone climbing over air.</summary>
+    public static AudioClip ArrowWhistle(int seed = 1, float seconds = 2f)
+    {
+        float[] s = Synth.Silence(seconds);
+        float[] hz = new float[s.Length];
+        Synth.ExpLine(hz, 520f, 1250f);
+        Synth.Vibrato(hz, 5.5f, 0.15f);
+        Synth.Osc(s, Waveform.Sine, hz, 0.35f);
+        float[] air = Synth.Silence(seconds);
+        Synth.Noise(air, NoiseColor.Pink, seed, 1f);
+        Synth.Filter(air, FilterMode.BandPass, hz, 3f);
+        Synth.MixInto(s, air, 0.5f);
+        Synth.Shape(s, (0f, 0f), (0.2f, 1f), (0.85f, 0.9f), (1f, 0f));
+        Synth.Normalize(s, 0.6f);
+        return Synth.ToClip("ArrowWhistle", s);
+    }
+
+    /// <summary>An arrow striking flesh or wood: a low dull knock with a short crunch.</summary>
+    public static AudioClip Thud(int seed = 1)
+    {
+        float[] s = Synth.Silence(0.35f);
+        Synth.Osc(s, Waveform.Sine, 120f, 48f, 1f);
+        Synth.ExpDecay(s, 0.002f, 0.07f);
+        float[] body = Synth.Silence(0.35f);
+        Synth.Noise(body, NoiseColor.Brown, seed, 1f);
+        Synth.Filter(body, FilterMode.LowPass, 1400f, 250f, 0.9f);
+        Synth.ExpDecay(body, 0.001f, 0.04f);
+        Synth.MixInto(s, body, 0.7f);
+        Synth.Drive(s, 1.5f);
+        Synth.Fade(s, 0.0005f, 0.05f);
+        Synth.Normalize(s, 0.85f);
+        return Synth.ToClip("Thud", s);
+    }
+
+    /// <summary>A soft, short interface tick.</summary>
+    public static AudioClip UiClick(int seed = 1)
+    {
+        float[] s = Synth.Silence(0.06f);
+        Synth.Osc(s, Waveform.Sine, 1500f, 900f, 0.8f);
+        Synth.Osc(s, Waveform.Triangle, 3000f, 1800f, 0.15f);
+        Synth.Noise(s, NoiseColor.White, seed, 0.08f);
+        Synth.LowPass1(s, 4500f);
+        Synth.ExpDecay(s, 0.0015f, 0.012f);
+        Synth.Fade(s, 0f, 0.01f);
+        Synth.Normalize(s, 0.45f);
+        return Synth.ToClip("UiClick", s);
+    }
+
+    /// <summary>
+    /// A creature's roar. <paramref name="size"/> about 0.5 (small raptor) to 3 (the largest):
+    /// bigger is lower, longer and darker. The seed varies the contour, so every call of a species can differ.
+    /// </summary>
+    public static AudioClip Roar(int seed = 1, float size = 1f)
+    {
+        size = Math.Clamp(size, 0.3f, 4f);
+        var rng = new SynthRandom(seed);
+        float seconds = Math.Min(2.6f, 0.9f + 0.45f * size + rng.Range(-0.1f, 0.15f));
+        int n = Synth.Frames(seconds);
+        float f0 = 150f / MathF.Pow(size, 0.8f) * rng.Range(0.9f, 1.1f);
+
+        float[] hz = Synth.Contour(n, (0f, f0 * 0.75f), (rng.Range(0.15f, 0.3f), f0 * 1.15f), (0.65f, f0), (1f, f0 * 0.6f));
+        Synth.Jitter(hz, seed + 1, 18f, 0.7f);
+        Synth.Vibrato(hz, rng.Range(5f, 8f), 0.3f);
+
+        float[] voice = new float[n];
+        Synth.Osc(voice, Waveform.Saw, hz, 0.7f);
+        float[] sub = new float[n];
+        for (int i = 0; i < n; i++) sub[i] = hz[i] * 0.5f;
+        Synth.Osc(voice, Waveform.Sine, sub, 0.35f);
+        Synth.Noise(voice, NoiseColor.Pink, seed + 2, 0.45f);
+        // Amplitude flutter at a rate tied to the pitch gives the gravelly, rattling throat.
+        Synth.Tremolo(voice, f0 * 0.25f, 0.35f);
+        Synth.Waveshape(voice, 1.2f);
+
+        Vowel[] path = [Vowel.U, Vowel.A, Vowel.O, Vowel.U];
+        Synth.Formants(voice, path, 0.85f / MathF.Pow(size, 0.35f), 4f);
+        float[] dark = Synth.Contour(n, (0f, 1500f / MathF.Pow(size, 0.3f)), (0.35f, 3800f / MathF.Pow(size, 0.3f)), (1f, 900f));
+        Synth.Filter(voice, FilterMode.LowPass, dark, 0.6f);
+        Synth.HighPass1(voice, 35f);
+        Synth.Shape(voice, (0f, 0f), (0.12f, 1f), (0.6f, 0.85f), (1f, 0f));
+        Synth.Drive(voice, 1.3f);
+        float[] wet = Synth.Reverb(voice, 0.5f, 0.6f, 0.18f, 0.35f, seed);
+        Synth.Fade(wet, 0.005f, 0.2f);
+        Synth.Normalize(wet, 0.85f);
+        return Synth.ToClip("Roar", wet);
+    }
+
+    /// <summary>A footstep on earth and grass. <paramref name="weight"/> 0 (light, crisp) to 1 (a giant, deep thump).</summary>
+    public static AudioClip Footstep(float weight = 0.3f, int seed = 1)
+    {
+        weight = Math.Clamp(weight, 0f, 1.5f);
+        float seconds = 0.22f + 0.35f * weight;
+        float[] s = Synth.Silence(seconds);
+        Synth.Osc(s, Waveform.Sine, 110f - 60f * Math.Min(weight, 1f), 40f - 15f * Math.Min(weight, 1f), 0.3f + weight);
+        Synth.ExpDecay(s, 0.004f, 0.03f + 0.1f * weight);
+        float[] dirt = Synth.Silence(seconds);
+        Synth.Noise(dirt, NoiseColor.Brown, seed, 1f);
+        Synth.Noise(dirt, NoiseColor.White, seed + 1, 0.25f * (1f - Math.Min(weight, 1f)));
+        Synth.Filter(dirt, FilterMode.LowPass, 3500f - 2800f * Math.Min(weight, 1f), 300f, 0.8f);
+        Synth.ExpDecay(dirt, 0.002f, 0.025f + 0.05f * weight);
+        Synth.MixInto(s, dirt, 0.8f);
+        Synth.HighPass1(s, 25f);
+        Synth.Fade(s, 0.001f, 0.04f);
+        Synth.Normalize(s, 0.6f + 0.3f * Math.Min(weight, 1f));
+        return Synth.ToClip("Footstep", s);
+    }
+
+    /// <summary>A calm, seamlessly looping stereo pad of slow swelling chord tones, for stalking.</summary>
+    public static AudioClip AmbientPad(float seconds = 8f, int seed = 1)
+    {
+        seconds = Math.Max(seconds, 2f);
+        var rng = new SynthRandom(seed);
+        int loop = Synth.Frames(seconds);
+        float[] chord = [110f, 164.81f, 196f, 261.63f, 329.63f];
+        float[] left = new float[loop * 2], right = new float[loop * 2];
+        int notes = Math.Max(4, (int)(seconds / 1.5f));
+        for (int k = 0; k < notes; k++)
+        {
+            float hz = chord[k % chord.Length] * (rng.Value() < 0.2f ? 0.5f : 1f);
+            int start = (int)(k / (float)notes * loop);
+            int len = Math.Min(loop, Synth.Frames(rng.Range(3f, 5f)));
+            float[] note = new float[len];
+            Synth.Osc(note, Waveform.Saw, hz * 0.997f, hz * 0.997f, 0.3f, rng.Value());
+            Synth.Osc(note, Waveform.Saw, hz * 1.003f, hz * 1.003f, 0.3f, rng.Value());
+            Synth.Osc(note, Waveform.Sine, hz, hz, 0.4f);
+            Synth.Filter(note, FilterMode.LowPass, 500f + rng.Range(0f, 300f), 900f, 0.9f);
+            Synth.Shape(note, (0f, 0f), (0.4f, 1f), (1f, 0f));
+            float pan = rng.Range(-0.6f, 0.6f);
+            Synth.MixInto(left, note, 0.7f * (1f - pan) * 0.5f + 0.15f, start);
+            Synth.MixInto(right, note, 0.7f * (1f + pan) * 0.5f + 0.15f, start);
+        }
+        float[] l = Synth.FoldTail(Synth.Reverb(left, 0.9f, 0.7f, 0.35f, 0f, seed), loop);
+        float[] r = Synth.FoldTail(Synth.Reverb(right, 0.9f, 0.7f, 0.35f, 0f, seed + 3), loop);
+        Synth.Tremolo(l, 1f / seconds, 0.2f);
+        Synth.Tremolo(r, 1f / seconds, 0.2f, MathF.PI);
+        float peak = Math.Max(Synth.Peak(l), Synth.Peak(r));
+        if (peak > 0f)
+        {
+            Synth.Gain(l, 0.7f / peak);
+            Synth.Gain(r, 0.7f / peak);
+        }
+        return Synth.ToStereoClip("AmbientPad", l, r);
+    }
+}
