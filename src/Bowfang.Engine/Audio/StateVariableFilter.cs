@@ -16,18 +16,38 @@ internal struct StateVariableFilter(float q)
         a3 = g * a2;
     }
 
-    public float Process(float x, FilterMode mode)
+    public float Process(float x, FilterMode mode) => mode switch
+    {
+        FilterMode.LowPass => Low(x),
+        FilterMode.HighPass => High(x),
+        _ => Band(x),
+    };
+
+    public float Low(float x)
+    {
+        Tick(x, out _, out float v2);
+        return v2;
+    }
+
+    public float High(float x)
+    {
+        Tick(x, out float v1, out float v2);
+        return x - k * v1 - v2;
+    }
+
+    /// <summary>Band-pass with unity gain at the centre.</summary>
+    public float Band(float x)
+    {
+        Tick(x, out float v1, out _);
+        return k * v1;
+    }
+
+    private void Tick(float x, out float v1, out float v2)
     {
         float v3 = x - ic2;
-        float v1 = a1 * ic1 + a2 * v3;
-        float v2 = ic2 + a2 * ic1 + a3 * v3;
+        v1 = a1 * ic1 + a2 * v3;
+        v2 = ic2 + a2 * ic1 + a3 * v3;
         ic1 = 2f * v1 - ic1;
         ic2 = 2f * v2 - ic2;
-        return mode switch
-        {
-            FilterMode.LowPass => v2,
-            FilterMode.HighPass => x - k * v1 - v2,
-            _ => k * v1,
-        };
     }
 }

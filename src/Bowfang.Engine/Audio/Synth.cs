@@ -108,20 +108,48 @@ public static class Synth
     public static void Osc(Span<float> dst, Waveform wave, ReadOnlySpan<float> hz, float amp = 1f, float phase = 0f)
     {
         int n = Math.Min(dst.Length, hz.Length);
+        dst = dst[..n];
+        hz = hz[..n];
         float t = phase - MathF.Floor(phase);
-        for (int i = 0; i < n; i++)
+        const float perHz = 1f / SampleRate;
+        // One loop per waveform keeps the inner loop free of the choice.
+        switch (wave)
         {
-            float dt = Math.Clamp(hz[i] / SampleRate, 0f, 0.45f);
-            float s = wave switch
-            {
-                Waveform.Sine => SinCycle(t),
-                Waveform.Saw => 2f * t - 1f - Blep(t, dt),
-                Waveform.Square => (t < 0.5f ? 1f : -1f) + Blep(t, dt) - Blep(t + 0.5f - MathF.Floor(t + 0.5f), dt),
-                _ => 4f * Math.Abs(t - 0.5f) - 1f,
-            };
-            dst[i] += s * amp;
-            t += dt;
-            if (t >= 1f) t -= 1f;
+            case Waveform.Sine:
+                for (int i = 0; i < n; i++)
+                {
+                    dst[i] += SinCycle(t) * amp;
+                    t += Math.Clamp(hz[i] * perHz, 0f, 0.45f);
+                    if (t >= 1f) t -= 1f;
+                }
+                break;
+            case Waveform.Saw:
+                for (int i = 0; i < n; i++)
+                {
+                    float dt = Math.Clamp(hz[i] * perHz, 0f, 0.45f);
+                    dst[i] += (2f * t - 1f - Blep(t, dt)) * amp;
+                    t += dt;
+                    if (t >= 1f) t -= 1f;
+                }
+                break;
+            case Waveform.Square:
+                for (int i = 0; i < n; i++)
+                {
+                    float dt = Math.Clamp(hz[i] * perHz, 0f, 0.45f);
+                    float half = t < 0.5f ? t + 0.5f : t - 0.5f;
+                    dst[i] += ((t < 0.5f ? 1f : -1f) + Blep(t, dt) - Blep(half, dt)) * amp;
+                    t += dt;
+                    if (t >= 1f) t -= 1f;
+                }
+                break;
+            default:
+                for (int i = 0; i < n; i++)
+                {
+                    dst[i] += (4f * Math.Abs(t - 0.5f) - 1f) * amp;
+                    t += Math.Clamp(hz[i] * perHz, 0f, 0.45f);
+                    if (t >= 1f) t -= 1f;
+                }
+                break;
         }
     }
 
@@ -336,12 +364,25 @@ public static class Synth
     /// <summary>Resonant state-variable filter following a per-sample cutoff track.</summary>
     public static void Filter(Span<float> dst, FilterMode mode, ReadOnlySpan<float> cutoffHz, float q = 0.707f)
     {
+        if (cutoffHz.Length == 0) return;
         var f = new StateVariableFilter(q);
-        for (int i = 0; i < dst.Length; i++)
+        // Coefficients are refreshed every 32 samples (under a millisecond): a sweep stays smooth and costs little.
+        for (int i = 0; i < dst.Length; i += 32)
         {
-            // Coefficients are refreshed every 16 samples: a sweep stays smooth and costs little.
-            if ((i & 15) == 0) f.SetCutoff(cutoffHz[Math.Min(i, cutoffHz.Length - 1)]);
-            dst[i] = f.Process(dst[i], mode);
+            f.SetCutoff(cutoffHz[Math.Min(i, cutoffHz.Length - 1)]);
+            Span<float> run = dst.Slice(i, Math.Min(32, dst.Length - i));
+            switch (mode)
+            {
+                case FilterMode.LowPass:
+                    for (int j = 0; j < run.Length; j++) run[j] = f.Low(run[j]);
+                    break;
+                case FilterMode.HighPass:
+                    for (int j = 0; j < run.Length; j++) run[j] = f.High(run[j]);
+                    break;
+                default:
+                    for (int j = 0; j < run.Length; j++) run[j] = f.Band(run[j]);
+                    break;
+            }
         }
     }
 
@@ -352,22 +393,29 @@ public static class Synth
     public static void Formants(Span<float> dst, ReadOnlySpan<Vowel> path, float scale = 1f, float q = 5f)
     {
         if (path.Length == 0) return;
-        ReadOnlySpan<float> gains = [1f, 0.6f, 0.3f, 0.18f];
-        var bands = new StateVariableFilter[4];
-        for (int b = 0; b < 4; b++) bands[b] = new StateVariableFilter(q);
+        StateVariableFilter b0 = new(q), b1 = new(q), b2 = new(q), b3 = new(q);
         int n = dst.Length;
-        for (int i = 0; i < n; i++)
+        // The vowel moves slowly, so the resonances are retuned every 64 samples.
+        for (int i = 0; i < n; i += 64)
         {
-            if ((i & 15) == 0)
+            Vowel v = path[0];
+            if (path.Length > 1)
             {
-                float pos = path.Length == 1 ? 0f : i / (float)n * (path.Length - 1);
-                int k = Math.Min((int)pos, path.Length - 2 < 0 ? 0 : path.Length - 2);
-                Vowel v = path.Length == 1 ? path[0] : Vowel.Lerp(path[k], path[k + 1], pos - k);
-                for (int b = 0; b < 4; b++) bands[b].SetCutoff(v[b] * scale);
+                float pos = i / (float)n * (path.Length - 1);
+                int k = Math.Min((int)pos, path.Length - 2);
+                v = Vowel.Lerp(path[k], path[k + 1], pos - k);
             }
-            float x = dst[i], y = 0f;
-            for (int b = 0; b < 4; b++) y += bands[b].Process(x, FilterMode.BandPass) * gains[b];
-            dst[i] = y;
+            b0.SetCutoff(v.f1 * scale);
+            b1.SetCutoff(v.f2 * scale);
+            b2.SetCutoff(v.f3 * scale);
+            b3.SetCutoff(v.f4 * scale);
+            Span<float> run = dst.Slice(i, Math.Min(64, n - i));
+            for (int j = 0; j < run.Length; j++)
+            {
+                float x = run[j];
+                // Higher formants are weaker, as in a real throat.
+                run[j] = b0.Band(x) + 0.6f * b1.Band(x) + 0.3f * b2.Band(x) + 0.18f * b3.Band(x);
+            }
         }
     }
 
@@ -438,7 +486,7 @@ public static class Synth
             float low = 0f;
             for (int i = 0; i < n; i++)
             {
-                float x = i < src.Length ? src[i] : 0f;
+                float x = (uint)i < (uint)src.Length ? src[i] : 0f;
                 float y = line[at];
                 low = y * (1f - damp) + low * damp;
                 line[at] = x * inGain + low * feedback;
