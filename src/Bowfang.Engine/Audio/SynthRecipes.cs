@@ -97,12 +97,37 @@ public static class SynthRecipes
         size = Math.Clamp(size, 0.3f, 4f);
         var rng = new SynthRandom(seed);
         float seconds = Math.Min(2.6f, 0.9f + 0.45f * size + rng.Range(-0.1f, 0.15f));
-        int n = Synth.Frames(seconds);
         float f0 = 150f / MathF.Pow(size, 0.8f) * rng.Range(0.9f, 1.1f);
+        float peakAt = rng.Range(0.15f, 0.3f);
+        float[] s = CreatureVoice(seed, size, seconds, [(0f, f0 * 0.75f), (peakAt, f0 * 1.15f), (0.65f, f0), (1f, f0 * 0.6f)],
+            [Vowel.U, Vowel.A, Vowel.O, Vowel.U], 0.35f, rng.Range(5f, 8f));
+        return Synth.ToClip("Roar", s);
+    }
 
-        float[] hz = Synth.Contour(n, (0f, f0 * 0.75f), (rng.Range(0.15f, 0.3f), f0 * 1.15f), (0.65f, f0), (1f, f0 * 0.6f));
+    /// <summary>A short, low, rattling growl for idle and alert moments; same size scale as <see cref="Roar"/>.</summary>
+    public static AudioClip Growl(int seed = 1, float size = 1f)
+    {
+        size = Math.Clamp(size, 0.3f, 4f);
+        var rng = new SynthRandom(seed + 101);
+        float seconds = Math.Min(1.4f, 0.55f + 0.2f * size + rng.Range(0f, 0.2f));
+        float f0 = 95f / MathF.Pow(size, 0.8f) * rng.Range(0.9f, 1.1f);
+        float[] s = CreatureVoice(seed, size, seconds, [(0f, f0 * 0.9f), (0.4f, f0 * 1.05f), (1f, f0 * 0.8f)],
+            [Vowel.O, Vowel.U], 0.6f, rng.Range(3f, 5f));
+        return Synth.ToClip("Growl", s);
+    }
+
+    /// <summary>
+    /// The shared creature throat: a saw and a sub-octave on a wandering pitch, breath noise, a
+    /// pitch-tied rattle and waveshaping for the rough edge, vowel formants scaled by body size,
+    /// a darkening low-pass and a little open-air reverb.
+    /// </summary>
+    private static float[] CreatureVoice(int seed, float size, float seconds, (float at, float hz)[] contour, Vowel[] vowels, float rattle, float vibratoHz)
+    {
+        int n = Synth.Frames(seconds);
+        float f0 = contour[0].hz;
+        float[] hz = Synth.Contour(n, contour);
         Synth.Jitter(hz, seed + 1, 18f, 0.7f);
-        Synth.Vibrato(hz, rng.Range(5f, 8f), 0.3f);
+        Synth.Vibrato(hz, vibratoHz, 0.3f);
 
         float[] voice = new float[n];
         Synth.Osc(voice, Waveform.Saw, hz, 0.7f);
@@ -111,12 +136,12 @@ public static class SynthRecipes
         Synth.Osc(voice, Waveform.Sine, sub, 0.35f);
         Synth.Noise(voice, NoiseColor.Pink, seed + 2, 0.45f);
         // Amplitude flutter at a rate tied to the pitch gives the gravelly, rattling throat.
-        Synth.Tremolo(voice, f0 * 0.25f, 0.35f);
+        Synth.Tremolo(voice, f0 * 0.25f, rattle);
         Synth.Waveshape(voice, 1.2f);
 
-        Vowel[] path = [Vowel.U, Vowel.A, Vowel.O, Vowel.U];
-        Synth.Formants(voice, path, 0.85f / MathF.Pow(size, 0.35f), 4f);
-        float[] dark = Synth.Contour(n, (0f, 1500f / MathF.Pow(size, 0.3f)), (0.35f, 3800f / MathF.Pow(size, 0.3f)), (1f, 900f));
+        Synth.Formants(voice, vowels, 0.85f / MathF.Pow(size, 0.35f), 4f);
+        float bright = MathF.Pow(size, 0.3f);
+        float[] dark = Synth.Contour(n, (0f, 1500f / bright), (0.35f, 3800f / bright), (1f, 900f));
         Synth.Filter(voice, FilterMode.LowPass, dark, 0.6f);
         Synth.HighPass1(voice, 35f);
         Synth.Shape(voice, (0f, 0f), (0.12f, 1f), (0.6f, 0.85f), (1f, 0f));
@@ -124,7 +149,7 @@ public static class SynthRecipes
         float[] wet = Synth.Reverb(voice, 0.5f, 0.6f, 0.18f, 0.35f, seed);
         Synth.Fade(wet, 0.005f, 0.2f);
         Synth.Normalize(wet, 0.85f);
-        return Synth.ToClip("Roar", wet);
+        return wet;
     }
 
     /// <summary>A footstep on earth and grass. <paramref name="weight"/> 0 (light, crisp) to 1 (a giant, deep thump).</summary>
@@ -145,6 +170,103 @@ public static class SynthRecipes
         Synth.Fade(s, 0.001f, 0.04f);
         Synth.Normalize(s, 0.6f + 0.3f * Math.Min(weight, 1f));
         return Synth.ToClip("Footstep", s);
+    }
+
+    /// <summary>The bow being drawn: slow stick-slip creaks of wood and string, swelling with the draw.</summary>
+    public static AudioClip BowCreak(int seed = 1, float seconds = 1f)
+    {
+        var rng = new SynthRandom(seed);
+        float[] s = Synth.Silence(seconds);
+        float[] rate = Synth.Contour(s.Length, (0f, 25f), (0.5f, 60f), (1f, 40f));
+        float t = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            t += rate[i] * rng.Range(0.6f, 1.4f) / Synth.SampleRate;
+            if (t < 1f) continue;
+            t -= 1f;
+            s[i] += rng.Range(0.4f, 1f);
+        }
+        float[] wood = (float[])s.Clone();
+        Synth.Filter(s, FilterMode.BandPass, 750f, 620f, 9f);
+        Synth.Filter(wood, FilterMode.BandPass, 240f, 210f, 5f);
+        Synth.MixInto(s, wood, 0.8f);
+        Synth.LowPass1(s, 3000f);
+        Synth.Shape(s, (0f, 0.2f), (0.7f, 1f), (1f, 0.6f));
+        Synth.Fade(s, 0.01f, 0.05f);
+        Synth.Normalize(s, 0.5f);
+        return Synth.ToClip("BowCreak", s);
+    }
+
+    /// <summary>A head shot: a clear, quickly fading bell-like sting over a dull knock.</summary>
+    public static AudioClip HeadshotSting(int seed = 1)
+    {
+        float[] s = Synth.Silence(0.8f);
+        ReadOnlySpan<float> partials = [1318.5f, 1975.5f, 2637f, 3951f];
+        ReadOnlySpan<float> levels = [0.6f, 0.3f, 0.18f, 0.08f];
+        for (int p = 0; p < partials.Length; p++)
+        {
+            float[] tone = Synth.Silence(0.8f);
+            Synth.Osc(tone, Waveform.Sine, partials[p], partials[p] * 0.995f, levels[p]);
+            Synth.ExpDecay(tone, 0.002f, 0.22f / (1f + p * 0.6f));
+            Synth.MixInto(s, tone);
+        }
+        float[] knock = Synth.Silence(0.2f);
+        Synth.Osc(knock, Waveform.Sine, 160f, 60f, 0.8f);
+        Synth.ExpDecay(knock, 0.001f, 0.04f);
+        Synth.MixInto(s, knock);
+        float[] wet = Synth.Reverb(s, 0.4f, 0.5f, 0.15f, 0.2f, seed);
+        Synth.Fade(wet, 0.0005f, 0.1f);
+        Synth.Normalize(wet, 0.75f);
+        return Synth.ToClip("HeadshotSting", wet);
+    }
+
+    /// <summary>The level-complete sting: a short bright rising arpeggio.</summary>
+    public static AudioClip CompleteSting(int seed = 1) =>
+        Arpeggio("CompleteSting", [523.25f, 659.25f, 783.99f, 1046.5f], 0.11f, 1.6f, Waveform.Triangle, 6000f, seed);
+
+    /// <summary>The level-failed sting: a low, falling minor line.</summary>
+    public static AudioClip FailSting(int seed = 1) =>
+        Arpeggio("FailSting", [220f, 207.65f, 174.61f, 146.83f], 0.22f, 2f, Waveform.Saw, 900f, seed);
+
+    private static AudioClip Arpeggio(string name, float[] notes, float spacing, float seconds, Waveform wave, float cutoff, int seed)
+    {
+        float[] s = Synth.Silence(seconds);
+        for (int k = 0; k < notes.Length; k++)
+        {
+            int start = Synth.Frames(spacing * k);
+            float[] note = new float[Math.Max(1, s.Length - start)];
+            Synth.Osc(note, wave, notes[k], notes[k], 0.5f);
+            Synth.Osc(note, Waveform.Sine, notes[k] * 0.5f, notes[k] * 0.5f, 0.3f);
+            Synth.LowPass1(note, cutoff);
+            Synth.ExpDecay(note, 0.004f, k == notes.Length - 1 ? 0.45f : 0.18f);
+            Synth.MixInto(s, note, 1f, start);
+        }
+        float[] wet = Synth.Reverb(s, 0.7f, 0.5f, 0.25f, 0.1f, seed);
+        Synth.Fade(wet, 0.001f, 0.3f);
+        Synth.Normalize(wet, 0.75f);
+        return Synth.ToClip(name, wet);
+    }
+
+    /// <summary>The charge music: a looping low pulse that the game can speed up with the source pitch.</summary>
+    public static AudioClip ChargePulse(float bpm = 120f, int beats = 8, int seed = 1)
+    {
+        int beat = Synth.Frames(60f / Math.Clamp(bpm, 40f, 240f));
+        float[] s = new float[beat * Math.Max(1, beats)];
+        for (int b = 0; b < beats; b++)
+        {
+            float[] hit = new float[beat];
+            Synth.Osc(hit, Waveform.Sine, 90f, 45f, 1f);
+            Synth.ExpDecay(hit, 0.002f, 0.08f);
+            float[] bass = new float[beat];
+            float hz = b % 4 == 3 ? 73.42f : 55f;
+            Synth.Osc(bass, Waveform.Saw, hz, hz, 0.35f);
+            Synth.Filter(bass, FilterMode.LowPass, 900f, 200f, 1.2f);
+            Synth.Shape(bass, (0f, 0f), (0.05f, 1f), (0.8f, 0.3f), (1f, 0f));
+            Synth.MixInto(hit, bass);
+            Synth.MixInto(s, hit, 1f, b * beat);
+        }
+        Synth.Normalize(s, 0.7f);
+        return Synth.ToClip("ChargePulse", s);
     }
 
     /// <summary>A calm, seamlessly looping stereo pad of slow swelling chord tones, for stalking.</summary>

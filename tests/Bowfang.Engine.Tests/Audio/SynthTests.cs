@@ -15,6 +15,12 @@ public class SynthTests
         { "FootstepLight", 0.2f, 0.35f },
         { "FootstepHeavy", 0.45f, 0.7f },
         { "AmbientPad", 6f, 6f },
+        { "Growl", 0.5f, 1.4f },
+        { "BowCreak", 1f, 1f },
+        { "HeadshotSting", 0.9f, 1.1f },
+        { "CompleteSting", 1.6f, 1.8f },
+        { "FailSting", 2f, 2.2f },
+        { "ChargePulse", 4f, 4f },
     };
 
     private static AudioClip Make(string name, int seed) => name switch
@@ -28,6 +34,12 @@ public class SynthTests
         "RoarLarge" => SynthRecipes.Roar(seed, 2.5f),
         "FootstepLight" => SynthRecipes.Footstep(0.1f, seed),
         "FootstepHeavy" => SynthRecipes.Footstep(1f, seed),
+        "Growl" => SynthRecipes.Growl(seed, 1.5f),
+        "BowCreak" => SynthRecipes.BowCreak(seed),
+        "HeadshotSting" => SynthRecipes.HeadshotSting(seed),
+        "CompleteSting" => SynthRecipes.CompleteSting(seed),
+        "FailSting" => SynthRecipes.FailSting(seed),
+        "ChargePulse" => SynthRecipes.ChargePulse(120f, 8, seed),
         _ => SynthRecipes.AmbientPad(6f, seed),
     };
 
@@ -65,7 +77,7 @@ public class SynthTests
     public void Recipes_are_the_same_for_a_seed_and_vary_with_it(string name, float minSeconds, float maxSeconds)
     {
         Assert.Equal(Data(Make(name, 3)), Data(Make(name, 3)));
-        if (name is "UiClick" or "FootstepLight" or "FootstepHeavy") return;
+        if (name is "UiClick" or "FootstepLight" or "FootstepHeavy" or "ChargePulse") return;
         Assert.NotEqual(Data(Make(name, 3)), Data(Make(name, 4)));
     }
 
