@@ -140,6 +140,12 @@ public static class SynthRecipes
         Synth.Waveshape(voice, 1.2f);
 
         Synth.Formants(voice, vowels, 0.85f / MathF.Pow(size, 0.35f), 4f);
+        // The chest: fundamental and sub-octave added after the throat, so big animals keep their weight.
+        float[] chest = new float[n];
+        Synth.Osc(chest, Waveform.Sine, hz, 0.5f);
+        Synth.Osc(chest, Waveform.Triangle, sub, 0.5f);
+        Synth.Tremolo(chest, f0 * 0.25f, rattle * 0.5f);
+        Synth.MixInto(voice, chest, 0.03f + 0.045f * Math.Min(size, 3f));
         float bright = MathF.Pow(size, 0.3f);
         float[] dark = Synth.Contour(n, (0f, 1500f / bright), (0.35f, 3800f / bright), (1f, 900f));
         Synth.Filter(voice, FilterMode.LowPass, dark, 0.6f);
@@ -156,19 +162,26 @@ public static class SynthRecipes
     public static AudioClip Footstep(float weight = 0.3f, int seed = 1)
     {
         weight = Math.Clamp(weight, 0f, 1.5f);
+        float w = Math.Min(weight, 1f);
         float seconds = 0.22f + 0.35f * weight;
         float[] s = Synth.Silence(seconds);
-        Synth.Osc(s, Waveform.Sine, 110f - 60f * Math.Min(weight, 1f), 40f - 15f * Math.Min(weight, 1f), 0.3f + weight);
+        // The thump of the foot landing: deeper, longer and louder with weight.
+        Synth.Osc(s, Waveform.Sine, 120f - 70f * w, 45f - 20f * w, 0.06f + 0.9f * weight);
         Synth.ExpDecay(s, 0.004f, 0.03f + 0.1f * weight);
+        // Soil and grass under it: a dull rumble for the heavy, a crisp crunch for the light.
         float[] dirt = Synth.Silence(seconds);
-        Synth.Noise(dirt, NoiseColor.Brown, seed, 1f);
-        Synth.Noise(dirt, NoiseColor.White, seed + 1, 0.25f * (1f - Math.Min(weight, 1f)));
-        Synth.Filter(dirt, FilterMode.LowPass, 3500f - 2800f * Math.Min(weight, 1f), 300f, 0.8f);
-        Synth.ExpDecay(dirt, 0.002f, 0.025f + 0.05f * weight);
+        Synth.Noise(dirt, NoiseColor.Brown, seed, w);
+        Synth.Filter(dirt, FilterMode.LowPass, 900f, 250f, 0.8f);
+        float[] crunch = Synth.Silence(seconds);
+        Synth.Noise(crunch, NoiseColor.Pink, seed + 1, 1f);
+        Synth.Filter(crunch, FilterMode.BandPass, 2600f, 1400f, 0.9f);
+        Synth.Tremolo(crunch, 70f, 0.6f);
+        Synth.MixInto(dirt, crunch, 0.9f * (1f - w) + 0.1f);
+        Synth.ExpDecay(dirt, 0.002f, 0.03f + 0.05f * weight);
         Synth.MixInto(s, dirt, 0.8f);
         Synth.HighPass1(s, 25f);
         Synth.Fade(s, 0.001f, 0.04f);
-        Synth.Normalize(s, 0.6f + 0.3f * Math.Min(weight, 1f));
+        Synth.Normalize(s, 0.55f + 0.35f * w);
         return Synth.ToClip("Footstep", s);
     }
 
