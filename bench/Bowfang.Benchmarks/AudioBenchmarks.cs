@@ -53,6 +53,7 @@ public class AudioBenchmarks
     [Benchmark]
     public void Mix64Voices10ms() => audio.Render(480);
 
+    /// <summary>A large creature's roar of about two seconds, reverb tail included.</summary>
     [Benchmark]
-    public AudioClip SynthRoar() => SynthRecipes.Roar(3, 1.6f);
+    public AudioClip SynthRoar2s() => SynthRecipes.Roar(3, 2.2f);
 }

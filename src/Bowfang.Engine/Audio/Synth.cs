@@ -1,9 +1,12 @@
+using System.Runtime.CompilerServices;
+
 namespace Bowfang.Engine;
 
 /// <summary>
 /// Building blocks for the game's synthesized sounds. Signals are mono float buffers at
 /// <see cref="SampleRate"/>; generators add into a buffer, envelopes and filters work in place,
-/// and everything random takes a seed so a sound is the same on every run.
+/// and everything random takes a seed so a sound is the same on every run. The sample loops are
+/// compiled fully optimised from the first call, since sounds are made once at start-up.
 /// </summary>
 public static class Synth
 {
@@ -17,6 +20,7 @@ public static class Synth
     // ---------------------------------------------------------------- curves
 
     /// <summary>Fills with a straight line from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Line(Span<float> dst, float from, float to)
     {
         float d = dst.Length > 1 ? (to - from) / (dst.Length - 1) : 0f;
@@ -24,6 +28,7 @@ public static class Synth
     }
 
     /// <summary>Fills with an exponential glide (even in pitch), both ends above zero.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void ExpLine(Span<float> dst, float from, float to)
     {
         from = Math.Max(from, 1e-4f);
@@ -34,6 +39,7 @@ public static class Synth
     }
 
     /// <summary>A pitch track through breakpoints (time 0..1, value), gliding exponentially between them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Contour(int frames, params (float at, float value)[] points)
     {
         var dst = new float[frames];
@@ -56,6 +62,7 @@ public static class Synth
     }
 
     /// <summary>Regular pitch wobble of a frequency track, in semitones.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Vibrato(Span<float> hz, float rateHz, float depthSemitones, float phase = 0f)
     {
         float w = TwoPi * rateHz / SampleRate;
@@ -73,6 +80,7 @@ public static class Synth
     }
 
     /// <summary>Irregular, smoothed pitch wander (the roughness of a living voice), in semitones.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Jitter(Span<float> hz, int seed, float rateHz, float depthSemitones)
     {
         var rng = new SynthRandom(seed);
@@ -105,6 +113,7 @@ public static class Synth
     }
 
     /// <summary>Adds an oscillator that follows a per-sample frequency track. Saw and square are band-limited.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Osc(Span<float> dst, Waveform wave, ReadOnlySpan<float> hz, float amp = 1f, float phase = 0f)
     {
         int n = Math.Min(dst.Length, hz.Length);
@@ -190,6 +199,7 @@ public static class Synth
     }
 
     /// <summary>Adds noise of a colour, roughly -1..1 times <paramref name="amp"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Noise(Span<float> dst, NoiseColor color, int seed, float amp = 1f)
     {
         var rng = new SynthRandom(seed);
@@ -222,6 +232,7 @@ public static class Synth
     /// A plucked string (a noise burst circulating through a damped delay line): the bow's twang.
     /// <paramref name="brightness"/> 0..1 sets how long the high partials ring.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Pluck(Span<float> dst, float hz, float decaySeconds, float brightness, int seed, float amp = 1f)
     {
         int period = Math.Max(2, (int)(SampleRate / Math.Max(hz, 20f)));
@@ -245,6 +256,7 @@ public static class Synth
     // ---------------------------------------------------------------- envelopes
 
     /// <summary>Attack, decay to a sustain level, held, then release at the end of the buffer.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Adsr(Span<float> dst, float attack, float decay, float sustain, float release)
     {
         int n = dst.Length;
@@ -264,6 +276,7 @@ public static class Synth
     }
 
     /// <summary>A quick linear attack then an exponential fall with the given time constant.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void ExpDecay(Span<float> dst, float attack, float timeConstant)
     {
         int a = Math.Min(dst.Length, (int)(attack * SampleRate));
@@ -281,6 +294,7 @@ public static class Synth
     }
 
     /// <summary>Smooth (raised-cosine) fades at both ends, so a clip never starts or stops with a click.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Fade(Span<float> dst, float fadeIn, float fadeOut)
     {
         int a = Math.Min(dst.Length, (int)(fadeIn * SampleRate));
@@ -290,6 +304,7 @@ public static class Synth
     }
 
     /// <summary>Multiplies by a breakpoint envelope (time 0..1, gain), linear between points.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Shape(Span<float> dst, params (float at, float gain)[] points)
     {
         if (points.Length == 0) return;
@@ -313,6 +328,7 @@ public static class Synth
     }
 
     /// <summary>Amplitude wobble: depth 0 none, 1 down to silence.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Tremolo(Span<float> dst, float rateHz, float depth, float phase = 0f)
     {
         float t = phase / TwoPi;
@@ -331,6 +347,7 @@ public static class Synth
 
     // ---------------------------------------------------------------- filters
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void LowPass1(Span<float> dst, float cutoffHz)
     {
         float a = 1f - MathF.Exp(-TwoPi * Math.Clamp(cutoffHz, 1f, SampleRate * 0.45f) / SampleRate);
@@ -342,6 +359,7 @@ public static class Synth
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void HighPass1(Span<float> dst, float cutoffHz)
     {
         float a = 1f - MathF.Exp(-TwoPi * Math.Clamp(cutoffHz, 1f, SampleRate * 0.45f) / SampleRate);
@@ -362,6 +380,7 @@ public static class Synth
     }
 
     /// <summary>Resonant state-variable filter following a per-sample cutoff track.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Filter(Span<float> dst, FilterMode mode, ReadOnlySpan<float> cutoffHz, float q = 0.707f)
     {
         if (cutoffHz.Length == 0) return;
@@ -390,6 +409,7 @@ public static class Synth
     /// Replaces the signal with its sum through four vowel resonances, moving along
     /// <paramref name="path"/> over the buffer. <paramref name="scale"/> below 1 makes a bigger throat.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Formants(Span<float> dst, ReadOnlySpan<Vowel> path, float scale = 1f, float q = 5f)
     {
         if (path.Length == 0) return;
@@ -422,6 +442,7 @@ public static class Synth
     // ---------------------------------------------------------------- shaping
 
     /// <summary>Soft saturation: warm grit at low drive, a growl at high drive; the level stays about the same.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Drive(Span<float> dst, float drive)
     {
         drive = Math.Max(drive, 1e-3f);
@@ -430,6 +451,7 @@ public static class Synth
     }
 
     /// <summary>Asymmetric waveshaper: adds even harmonics for a rough, throaty edge.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Waveshape(Span<float> dst, float amount)
     {
         for (int i = 0; i < dst.Length; i++)
@@ -444,6 +466,7 @@ public static class Synth
     // ---------------------------------------------------------------- time effects
 
     /// <summary>Feedback echo; the result is longer by <paramref name="tailSeconds"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Echo(ReadOnlySpan<float> src, float delaySeconds, float feedback, float mix, float tailSeconds)
     {
         var dst = new float[src.Length + Frames(tailSeconds)];
@@ -466,60 +489,67 @@ public static class Synth
     /// Small room or open-air reverb from parallel damped combs and series all-passes.
     /// <paramref name="size"/> 0..1, <paramref name="damping"/> 0..1 (dark), <paramref name="wet"/> the reverb level.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Reverb(ReadOnlySpan<float> src, float size, float damping, float wet, float tailSeconds, int seed = 0)
     {
         int n = src.Length + Frames(tailSeconds);
         var dst = new float[n];
-        var tail = new float[n];
-        ReadOnlySpan<int> combBase = [1557, 1617, 1491, 1356];
-        ReadOnlySpan<int> passBase = [556, 341];
         float scale = SampleRate / 44100f * (0.6f + 0.8f * Math.Clamp(size, 0f, 1f));
         float feedback = 0.7f + 0.28f * Math.Clamp(size, 0f, 1f);
-        float damp = Math.Clamp(damping, 0f, 1f) * 0.6f;
+        float damp = Math.Clamp(damping, 0f, 1f) * 0.6f, keep = 1f - damp;
+        int jitter = seed % 7;
+        // Four damped combs in parallel (mutually prime lengths so their echoes do not line up),
+        // then two all-passes in series to thicken the echoes into a smooth tail.
+        float[] c0 = new float[(int)(1557 * scale) + jitter], c1 = new float[(int)(1617 * scale) + 2 * jitter],
+            c2 = new float[(int)(1491 * scale) + 3 * jitter], c3 = new float[(int)(1356 * scale) + 4 * jitter];
+        float[] p0 = new float[(int)(556 * scale)], p1 = new float[(int)(341 * scale)];
+        int i0 = 0, i1 = 0, i2 = 0, i3 = 0, j0 = 0, j1 = 0;
+        float l0 = 0f, l1 = 0f, l2 = 0f, l3 = 0f;
         const float inGain = 0.015f;
-        // Each delay line runs over the whole signal in turn: the combs in parallel into the tail,
-        // then the all-passes in series over it.
-        for (int c = 0; c < combBase.Length; c++)
-        {
-            var line = new float[(int)(combBase[c] * scale) + seed % 7 * (c + 1)];
-            int at = 0;
-            float low = 0f;
-            for (int i = 0; i < n; i++)
-            {
-                float x = (uint)i < (uint)src.Length ? src[i] : 0f;
-                float y = line[at];
-                low = y * (1f - damp) + low * damp;
-                line[at] = x * inGain + low * feedback;
-                if (++at == line.Length) at = 0;
-                tail[i] += y;
-            }
-        }
-        for (int p = 0; p < passBase.Length; p++)
-        {
-            var line = new float[(int)(passBase[p] * scale)];
-            int at = 0;
-            for (int i = 0; i < n; i++)
-            {
-                float x = tail[i];
-                float buffered = line[at];
-                line[at] = x + buffered * 0.5f;
-                tail[i] = buffered - x;
-                if (++at == line.Length) at = 0;
-            }
-        }
         float g = wet * 12f;
-        for (int i = 0; i < n; i++) dst[i] = (i < src.Length ? src[i] : 0f) + tail[i] * g;
+        for (int i = 0; i < n; i++)
+        {
+            float x = (uint)i < (uint)src.Length ? src[i] : 0f;
+            float feed = x * inGain;
+            float y0 = c0[i0], y1 = c1[i1], y2 = c2[i2], y3 = c3[i3];
+            l0 = y0 * keep + l0 * damp;
+            l1 = y1 * keep + l1 * damp;
+            l2 = y2 * keep + l2 * damp;
+            l3 = y3 * keep + l3 * damp;
+            c0[i0] = feed + l0 * feedback;
+            c1[i1] = feed + l1 * feedback;
+            c2[i2] = feed + l2 * feedback;
+            c3[i3] = feed + l3 * feedback;
+            if (++i0 == c0.Length) i0 = 0;
+            if (++i1 == c1.Length) i1 = 0;
+            if (++i2 == c2.Length) i2 = 0;
+            if (++i3 == c3.Length) i3 = 0;
+            float sum = y0 + y1 + y2 + y3;
+
+            float b0 = p0[j0];
+            p0[j0] = sum + b0 * 0.5f;
+            sum = b0 - sum;
+            if (++j0 == p0.Length) j0 = 0;
+            float b1 = p1[j1];
+            p1[j1] = sum + b1 * 0.5f;
+            sum = b1 - sum;
+            if (++j1 == p1.Length) j1 = 0;
+
+            dst[i] = x + sum * g;
+        }
         return dst;
     }
 
     // ---------------------------------------------------------------- assembly
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Gain(Span<float> dst, float gain)
     {
         for (int i = 0; i < dst.Length; i++) dst[i] *= gain;
     }
 
     /// <summary>Adds <paramref name="src"/> into <paramref name="dst"/> from sample <paramref name="offset"/>, clipped to the destination.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void MixInto(Span<float> dst, ReadOnlySpan<float> src, float gain = 1f, int offset = 0)
     {
         for (int i = 0; i < src.Length; i++)
@@ -560,6 +590,7 @@ public static class Synth
     }
 
     /// <summary>Adds whatever lies past <paramref name="loopFrames"/> onto the start and cuts there, for seamless loops.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] FoldTail(float[] src, int loopFrames)
     {
         var dst = new float[loopFrames];
@@ -570,6 +601,7 @@ public static class Synth
     public static AudioClip ToClip(string name, float[] mono) => AudioClip.FromSamples(name, mono, 1, SampleRate);
 
     /// <summary>Interleaves two channels (the shorter is padded with silence) into a stereo clip.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip ToStereoClip(string name, ReadOnlySpan<float> left, ReadOnlySpan<float> right)
     {
         int n = Math.Max(left.Length, right.Length);
@@ -583,6 +615,7 @@ public static class Synth
     }
 
     /// <summary>A stereo clip from a mono signal, widened by a few milliseconds of delayed opposite-side blend.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Widen(string name, ReadOnlySpan<float> mono, float width = 0.5f)
     {
         int d = Frames(0.011f), e = Frames(0.017f);
