@@ -34,10 +34,17 @@ public sealed class AudioSource : Behaviour
     internal bool destroyWhenDone;
     private double startFrame;
 
+    /// <summary>The main clip. Changing it stops the main clip (one-shots play on).</summary>
     public AudioClip? clip
     {
         get => clipValue;
-        set => clipValue = value;
+        set
+        {
+            if (ReferenceEquals(clipValue, value)) return;
+            clipValue = value;
+            startFrame = 0;
+            if (mainVoice is not null) Module.Release(mainVoice, true);
+        }
     }
 
     /// <summary>0 to 1.</summary>

@@ -86,6 +86,24 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void Changing_the_clip_stops_the_main_clip_but_not_one_shots()
+    {
+        using var kit = new AudioTestKit();
+        AudioSource s = kit.Source(AudioTestKit.Constant(0.25f, 2f));
+        s.Play();
+        s.PlayOneShot(AudioTestKit.Constant(0.1f, 2f));
+        kit.host.Step(2);
+        s.clip = AudioTestKit.Constant(0.5f, 2f);
+        Assert.True(s.isPlaying);
+        kit.StepFrame();
+        int a = kit.StepFrame();
+        Assert.Equal(0.1f, kit.capture.Left(a + 400), 3);
+        s.Play();
+        int b = kit.StepFrame();
+        Assert.Equal(0.6f, kit.capture.Left(b + 400), 3);
+    }
+
+    [Fact]
     public void Time_advances_by_mixed_frames_and_can_be_set_before_play()
     {
         using var kit = new AudioTestKit();
