@@ -39,26 +39,26 @@ public static class Synth
     }
 
     /// <summary>A pitch track through breakpoints (time 0..1, value), gliding exponentially between them.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Contour(int frames, params (float at, float value)[] points)
     {
         var dst = new float[frames];
-        if (points.Length == 0) return dst;
-        for (int p = 0; p < points.Length; p++)
-        {
-            int a = p == 0 ? 0 : (int)(points[p - 1].at * frames);
-            int b = p == points.Length - 1 ? frames : (int)(points[p].at * frames);
-            if (p == 0)
-            {
-                dst.AsSpan(0, Math.Min(b, frames)).Fill(points[0].value);
-                continue;
-            }
-            b = Math.Clamp(b, a, frames);
-            if (b > a) ExpLine(dst.AsSpan(a, b - a), points[p - 1].value, points[p].value);
-        }
-        int last = Math.Clamp((int)(points[^1].at * frames), 0, frames);
-        dst.AsSpan(last).Fill(points[^1].value);
+        Contour(dst, points);
         return dst;
+    }
+
+    /// <summary>Fills a buffer with a breakpoint track (time 0..1, value), gliding exponentially between points.</summary>
+    public static void Contour(Span<float> dst, params ReadOnlySpan<(float at, float value)> points)
+    {
+        int frames = dst.Length;
+        if (points.Length == 0) return;
+        dst[..Math.Clamp((int)(points[0].at * frames), 0, frames)].Fill(points[0].value);
+        for (int p = 1; p < points.Length; p++)
+        {
+            int a = Math.Clamp((int)(points[p - 1].at * frames), 0, frames);
+            int b = Math.Clamp((int)(points[p].at * frames), a, frames);
+            if (b > a) ExpLine(dst[a..b], points[p - 1].value, points[p].value);
+        }
+        dst[Math.Clamp((int)(points[^1].at * frames), 0, frames)..].Fill(points[^1].value);
     }
 
     /// <summary>Regular pitch wobble of a frequency track, in semitones.</summary>
@@ -114,13 +114,14 @@ public static class Synth
 
     /// <summary>Adds an oscillator that follows a per-sample frequency track. Saw and square are band-limited.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Osc(Span<float> dst, Waveform wave, ReadOnlySpan<float> hz, float amp = 1f, float phase = 0f)
+    /// <remarks><paramref name="ratio"/> multiplies the track, for octaves and partials of one contour.</remarks>
+    public static void Osc(Span<float> dst, Waveform wave, ReadOnlySpan<float> hz, float amp = 1f, float phase = 0f, float ratio = 1f)
     {
         int n = Math.Min(dst.Length, hz.Length);
         dst = dst[..n];
         hz = hz[..n];
         float t = phase - MathF.Floor(phase);
-        const float perHz = 1f / SampleRate;
+        float perHz = ratio / SampleRate;
         // One loop per waveform keeps the inner loop free of the choice.
         switch (wave)
         {

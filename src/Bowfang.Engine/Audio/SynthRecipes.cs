@@ -131,9 +131,7 @@ public static class SynthRecipes
 
         float[] voice = new float[n];
         Synth.Osc(voice, Waveform.Saw, hz, 0.7f);
-        float[] sub = new float[n];
-        for (int i = 0; i < n; i++) sub[i] = hz[i] * 0.5f;
-        Synth.Osc(voice, Waveform.Sine, sub, 0.35f);
+        Synth.Osc(voice, Waveform.Sine, hz, 0.35f, 0f, 0.5f);
         Synth.Noise(voice, NoiseColor.Pink, seed + 2, 0.45f);
         // Amplitude flutter at a rate tied to the pitch gives the gravelly, rattling throat.
         Synth.Tremolo(voice, f0 * 0.25f, rattle);
@@ -141,14 +139,14 @@ public static class SynthRecipes
 
         Synth.Formants(voice, vowels, 0.85f / MathF.Pow(size, 0.35f), 4f);
         // The chest: fundamental and sub-octave added after the throat, so big animals keep their weight.
-        float[] chest = new float[n];
-        Synth.Osc(chest, Waveform.Sine, hz, 0.5f);
-        Synth.Osc(chest, Waveform.Triangle, sub, 0.5f);
-        Synth.Tremolo(chest, f0 * 0.25f, rattle * 0.5f);
-        Synth.MixInto(voice, chest, 0.03f + 0.045f * Math.Min(size, 3f));
+        float[] scratch = new float[n];
+        Synth.Osc(scratch, Waveform.Sine, hz, 0.5f);
+        Synth.Osc(scratch, Waveform.Triangle, hz, 0.5f, 0f, 0.5f);
+        Synth.Tremolo(scratch, f0 * 0.25f, rattle * 0.5f);
+        Synth.MixInto(voice, scratch, 0.03f + 0.045f * Math.Min(size, 3f));
         float bright = MathF.Pow(size, 0.3f);
-        float[] dark = Synth.Contour(n, (0f, 1500f / bright), (0.35f, 3800f / bright), (1f, 900f));
-        Synth.Filter(voice, FilterMode.LowPass, dark, 0.6f);
+        Synth.Contour(scratch, (0f, 1500f / bright), (0.35f, 3800f / bright), (1f, 900f));
+        Synth.Filter(voice, FilterMode.LowPass, scratch, 0.6f);
         Synth.HighPass1(voice, 35f);
         Synth.Shape(voice, (0f, 0f), (0.12f, 1f), (0.6f, 0.85f), (1f, 0f));
         Synth.Drive(voice, 1.3f);
