@@ -35,7 +35,7 @@ internal struct StateVariableFilter(float q)
         return x - k * v1 - v2;
     }
 
-    /// <summary>Band-pass with unity gain at the centre.</summary>
+    /// <summary>Band-pass with a gain of 1 at the centre.</summary>
     public float Band(float x)
     {
         Tick(x, out float v1, out _);
