@@ -131,6 +131,8 @@ public sealed class AudioModule : EngineModule
         v.delayFrames = (long)Math.Round(delaySeconds * outputValue.sampleRate);
         v.gainL = v.gainR = v.stepL = v.stepR = 0f;
         v.rampLeft = 0;
+        v.air = 1f;
+        v.airL = v.airR = 0f;
         v.fresh = true;
         v.stopping = false;
         v.serial = ++serials;
@@ -237,7 +239,11 @@ public sealed class AudioModule : EngineModule
                 float side = dist > 1e-4f ? Math.Clamp(Vector3.Transform(delta, toEar).X / dist, -1f, 1f) : 0f;
                 gain *= 1f + (fade - 1f) * blend;
                 pan += (side - pan) * blend;
+                // Far sounds lose their top end in the air: a gentle low-pass that closes with distance.
+                float cutoff = 20000f / (1f + dist * blend / 40f);
+                v.air = cutoff >= 19000f ? 1f : 1f - MathF.Exp(-2f * MathF.PI * cutoff / rate);
             }
+            else v.air = 1f;
             // Equal-power pan, scaled so a centred sound keeps its level in both ears.
             float angle = (pan + 1f) * (MathF.PI / 4f);
             float l = MathF.Sqrt(2f) * MathF.Cos(angle), r = MathF.Sqrt(2f) * MathF.Sin(angle);
@@ -311,6 +317,7 @@ public sealed class AudioModule : EngineModule
         bool loop = v.loop;
         float gl = v.gainL, gr = v.gainR, sl = v.stepL, sr = v.stepR;
         int ramp = v.rampLeft;
+        float air = v.air, state = v.airL;
         bool ended = false;
         for (int i = start; i < n; i++)
         {
@@ -325,6 +332,11 @@ public sealed class AudioModule : EngineModule
             float a = d[i0];
             float b = i1 < len ? d[i1] : loop ? d[0] : 0f;
             float s = a + (b - a) * (float)(pos - i0);
+            if (air < 1f)
+            {
+                state += air * (s - state);
+                s = state;
+            }
             if (ramp > 0) { gl += sl; gr += sr; ramp--; }
             mix[2 * i] += s * gl;
             mix[2 * i + 1] += s * gr;
@@ -336,6 +348,7 @@ public sealed class AudioModule : EngineModule
         v.gainL = gl;
         v.gainR = gr;
         v.rampLeft = ramp;
+        v.airL = state;
         return ended;
     }
 
@@ -347,6 +360,7 @@ public sealed class AudioModule : EngineModule
         bool loop = v.loop;
         float gl = v.gainL, gr = v.gainR, sl = v.stepL, sr = v.stepR;
         int ramp = v.rampLeft;
+        float air = v.air, stateL = v.airL, stateR = v.airR;
         bool ended = false;
         for (int i = start; i < n; i++)
         {
@@ -364,9 +378,17 @@ public sealed class AudioModule : EngineModule
             if (i1 < len) { bl = d[2 * i1]; br = d[2 * i1 + 1]; }
             else if (loop) { bl = d[0]; br = d[1]; }
             else { bl = 0f; br = 0f; }
+            float sL = al + (bl - al) * f, sR = ar + (br - ar) * f;
+            if (air < 1f)
+            {
+                stateL += air * (sL - stateL);
+                stateR += air * (sR - stateR);
+                sL = stateL;
+                sR = stateR;
+            }
             if (ramp > 0) { gl += sl; gr += sr; ramp--; }
-            mix[2 * i] += (al + (bl - al) * f) * gl;
-            mix[2 * i + 1] += (ar + (br - ar) * f) * gr;
+            mix[2 * i] += sL * gl;
+            mix[2 * i + 1] += sR * gr;
             pos += step;
         }
         // A clip that ran out on the block's last frame ends now, not one block late.
@@ -375,6 +397,8 @@ public sealed class AudioModule : EngineModule
         v.gainL = gl;
         v.gainR = gr;
         v.rampLeft = ramp;
+        v.airL = stateL;
+        v.airR = stateR;
         return ended;
     }
 

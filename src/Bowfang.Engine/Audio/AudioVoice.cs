@@ -28,6 +28,10 @@ internal sealed class AudioVoice
     public double step;
     public bool loop;
 
+    /// <summary>Air absorption of a distant 3-D sound: one-pole low-pass coefficient (1 = open) and its state.</summary>
+    public float air = 1f;
+    public float airL, airR;
+
     public long serial;
     public int priority;
 }

@@ -71,6 +71,25 @@ public class SpatialAudioTests
     }
 
     [Fact]
+    public void Far_3d_sounds_lose_their_high_end()
+    {
+        static float HighToLow(float distance)
+        {
+            using var kit = new AudioTestKit();
+            new GameObject("ears").AddComponent<AudioListener>();
+            AudioSource dc = kit.Source(AudioTestKit.Constant(0.2f, 2f), new Vector3(0f, 0f, distance), 1f);
+            dc.Play();
+            float low = Levels(kit).left;
+            dc.Stop();
+            AudioSource hiss = kit.Source(AudioTestKit.Square(0.2f, 6000f, 2f), new Vector3(0f, 0f, distance), 1f);
+            hiss.Play();
+            return Levels(kit).left / low;
+        }
+        Assert.InRange(HighToLow(0.5f), 0.97f, 1.03f);
+        Assert.True(HighToLow(200f) < 0.6f);
+    }
+
+    [Fact]
     public void Spatial_blend_zero_ignores_distance_and_pan_stereo_pans()
     {
         using var kit = new AudioTestKit();
