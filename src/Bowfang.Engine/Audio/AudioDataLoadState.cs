@@ -1,0 +1,9 @@
+namespace Bowfang.Engine;
+
+public enum AudioDataLoadState
+{
+    Unloaded,
+    Loading,
+    Loaded,
+    Failed,
+}

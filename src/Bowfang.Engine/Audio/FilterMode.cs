@@ -1,0 +1,8 @@
+namespace Bowfang.Engine;
+
+public enum FilterMode
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}

@@ -1,0 +1,9 @@
+namespace Bowfang.Engine;
+
+public enum Waveform
+{
+    Sine,
+    Saw,
+    Square,
+    Triangle,
+}
