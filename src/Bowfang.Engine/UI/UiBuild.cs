@@ -212,7 +212,7 @@ public static class UiBuild
         Img hit = rt.gameObject.AddComponent<Img>();
         hit.color = Color.clear;
         float box = sz.Y * 0.9f;
-        Img bg = Image(rt, "Background", UiSprites.panel, UiTheme.slateButton, UiAnchors.Left, new Vector2(box, box), new Vector2(box * 0.5f, 0f));
+        Img bg = Image(rt, "Background", UiSprites.panel, UiTheme.slateTrack, UiAnchors.Left, new Vector2(box, box));
         bg.type = Img.Type.Sliced;
         bg.preserveAspect = false;
         Img check = Image(bg, "Checkmark", UiSprites.check, UiTheme.amber, UiAnchors.Center, new Vector2(box * 0.7f, box * 0.7f));
