@@ -53,11 +53,13 @@ public class TextLayoutTests
         Assert.Equal(["hunt four", "dinosaurs"], t.GetLayout().lines.Select(x => x.text));
         Assert.Equal(190f, t.preferredWidth, 3);
 
+        t.rectTransform.sizeDelta = new Vector2(100f, 30f);
         t.resizeTextForBestFit = true;
         t.resizeTextMinSize = 8;
         t.resizeTextMaxSize = 20;
         TextLayout fit = t.GetLayout();
-        Assert.True(fit.height <= 40f);
+        Assert.True(fit.height <= 30f);
+        Assert.Equal(15f, fit.fontSize);
         Assert.True(fit.fontSize < 20f);
     }
 }
