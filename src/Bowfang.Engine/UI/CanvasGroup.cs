@@ -3,9 +3,16 @@ namespace Bowfang.Engine;
 /// <summary>Fades, disables or lets the pointer through a whole subtree of the overlay.</summary>
 public sealed class CanvasGroup : Behaviour
 {
-    public float alpha = 1f;
+    [SerializeField] private float alphaValue = 1f;
     public bool interactable = true;
     public bool blocksRaycasts = true;
+
+    /// <summary>Multiplies the alpha of everything below (fades animate this).</summary>
+    public float alpha
+    {
+        get => alphaValue;
+        set => alphaValue = Mathf.Clamp01(value);
+    }
 
     /// <summary>When true, groups above this one have no effect on its subtree.</summary>
     public bool ignoreParentGroups;

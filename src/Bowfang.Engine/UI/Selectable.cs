@@ -36,6 +36,8 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
     internal bool isPointerInside, isPointerDown, hasSelection;
     private bool tintSnapped;
+    private Color fadeFrom, fadeTo;
+    private float fadeT = 1f;
 
     public bool interactable
     {
@@ -187,10 +189,20 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
                 } * colors.colorMultiplier;
                 if (!tintSnapped || colors.fadeDuration <= 0f)
                 {
-                    g.tint = target;
+                    g.tint = fadeFrom = fadeTo = target;
+                    fadeT = 1f;
                     tintSnapped = true;
+                    break;
                 }
-                else g.tint = Color.Lerp(g.tint, target, unscaledDt / colors.fadeDuration);
+                if (target != fadeTo)
+                {
+                    // A new state: blend from wherever the tint is now, over the fade time.
+                    fadeFrom = g.tint;
+                    fadeTo = target;
+                    fadeT = 0f;
+                }
+                fadeT = MathF.Min(1f, fadeT + unscaledDt / colors.fadeDuration);
+                g.tint = LerpUnclamped(fadeFrom, fadeTo, fadeT);
                 break;
             }
             case Transition.SpriteSwap when g is Image img:
@@ -205,6 +217,9 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
                 break;
         }
     }
+
+    private static Color LerpUnclamped(Color a, Color b, float t) =>
+        new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
 
     protected internal override void EngineAwake()
     {
