@@ -105,6 +105,14 @@ public class UiPainterSmokeTests
                 Raylib.EndDrawing();
             }
             Assert.Equal(1, painter.uploadedTextures);
+            if (File.Exists("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"))
+            {
+                Assert.False(host.world.log.Contains("font DejaVu Sans not found"));
+                // Layout now measures with the loaded font: the title is wider than its size says an average letter is.
+                IFontMetrics m = host.world.GetModule<UiModule>().fontMetrics;
+                Assert.IsNotType<ApproximateFontMetrics>(m);
+                Assert.InRange(m.MeasureWidth("Settings", 48f, true), 150f, 260f);
+            }
         }
         finally
         {
