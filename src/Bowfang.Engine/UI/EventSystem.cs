@@ -110,8 +110,8 @@ public sealed class EventSystem : MonoBehaviour
         var data = eventData ?? new BaseEventData(this);
         GameObject? old = currentSelectedGameObject;
         currentSelectedGameObject = selected;
-        if (old is not null && !old.destroyed) Execute<IDeselectHandler>(old, h => h.OnDeselect(data));
-        if (selected is not null) Execute<ISelectHandler>(selected, h => h.OnSelect(data));
+        if (old is not null && !old.destroyed) Execute<IDeselectHandler, BaseEventData>(old, data, static (h, e) => h.OnDeselect(e));
+        if (selected is not null) Execute<ISelectHandler, BaseEventData>(selected, data, static (h, e) => h.OnSelect(e));
     }
 
     // ---------------------------------------------------------------- pointer
@@ -147,7 +147,7 @@ public sealed class EventSystem : MonoBehaviour
             GameObject? selectable = FindHandler<ISelectHandler>(hit);
             if (!ReferenceEquals(selectable, currentSelectedGameObject)) SetSelectedGameObject(null, d);
 
-            GameObject? pressTarget = ExecuteHierarchy<IPointerDownHandler>(hit, h => h.OnPointerDown(d));
+            GameObject? pressTarget = ExecuteHierarchy<IPointerDownHandler, PointerEventData>(hit, d, static (h, e) => h.OnPointerDown(e));
             p.clickTarget = FindHandler<IPointerClickHandler>(hit);
             d.pointerPress = pressTarget ?? p.clickTarget;
             d.pointerDrag = FindHandler<IDragHandler>(hit);
@@ -158,23 +158,23 @@ public sealed class EventSystem : MonoBehaviour
             if (!d.dragging && (!d.useDragThreshold || (pos - d.pressPosition).LengthSquared() >= pixelDragThreshold * pixelDragThreshold))
             {
                 d.dragging = true;
-                Execute<IBeginDragHandler>(d.pointerDrag, h => h.OnBeginDrag(d));
+                Execute<IBeginDragHandler, PointerEventData>(d.pointerDrag, d, static (h, e) => h.OnBeginDrag(e));
                 if (!ReferenceEquals(d.pointerDrag, p.clickTarget)) d.eligibleForClick = false;
             }
-            if (d.dragging) Execute<IDragHandler>(d.pointerDrag, h => h.OnDrag(d));
+            if (d.dragging) Execute<IDragHandler, PointerEventData>(d.pointerDrag, d, static (h, e) => h.OnDrag(e));
         }
 
         if (p.pressed && (up || !held))
         {
             p.pressed = false;
-            if (d.pointerPress is not null) Execute<IPointerUpHandler>(d.pointerPress, h => h.OnPointerUp(d));
+            if (d.pointerPress is not null) Execute<IPointerUpHandler, PointerEventData>(d.pointerPress, d, static (h, e) => h.OnPointerUp(e));
             GameObject? clickNow = FindHandler<IPointerClickHandler>(hit);
             if (p.clickTarget is not null && d.eligibleForClick && ReferenceEquals(clickNow, p.clickTarget))
             {
                 d.clickCount++;
-                Execute<IPointerClickHandler>(p.clickTarget, h => h.OnPointerClick(d));
+                Execute<IPointerClickHandler, PointerEventData>(p.clickTarget, d, static (h, e) => h.OnPointerClick(e));
             }
-            if (d.dragging && d.pointerDrag is not null) Execute<IEndDragHandler>(d.pointerDrag, h => h.OnEndDrag(d));
+            if (d.dragging && d.pointerDrag is not null) Execute<IEndDragHandler, PointerEventData>(d.pointerDrag, d, static (h, e) => h.OnEndDrag(e));
             d.dragging = false;
             d.pointerPress = null;
             d.pointerDrag = null;
@@ -189,9 +189,9 @@ public sealed class EventSystem : MonoBehaviour
         chainScratch.Clear();
         for (Transform? t = hit?.transform; t is not null; t = t.parent) chainScratch.Add(t.gameObject);
         foreach (GameObject old in p.hovered)
-            if (!chainScratch.Contains(old) && !old.destroyed) Execute<IPointerExitHandler>(old, h => h.OnPointerExit(d));
+            if (!chainScratch.Contains(old) && !old.destroyed) Execute<IPointerExitHandler, PointerEventData>(old, d, static (h, e) => h.OnPointerExit(e));
         foreach (GameObject now in chainScratch)
-            if (!p.hovered.Contains(now)) Execute<IPointerEnterHandler>(now, h => h.OnPointerEnter(d));
+            if (!p.hovered.Contains(now)) Execute<IPointerEnterHandler, PointerEventData>(now, d, static (h, e) => h.OnPointerEnter(e));
         p.hovered.Clear();
         p.hovered.AddRange(chainScratch);
         d.pointerEnter = hit;
@@ -200,9 +200,9 @@ public sealed class EventSystem : MonoBehaviour
     private void ReleaseAll(PointerState p)
     {
         PointerEventData d = p.data;
-        if (p.pressed && d.pointerPress is not null && !d.pointerPress.destroyed) Execute<IPointerUpHandler>(d.pointerPress, h => h.OnPointerUp(d));
+        if (p.pressed && d.pointerPress is not null && !d.pointerPress.destroyed) Execute<IPointerUpHandler, PointerEventData>(d.pointerPress, d, static (h, e) => h.OnPointerUp(e));
         foreach (GameObject old in p.hovered)
-            if (!old.destroyed) Execute<IPointerExitHandler>(old, h => h.OnPointerExit(d));
+            if (!old.destroyed) Execute<IPointerExitHandler, PointerEventData>(old, d, static (h, e) => h.OnPointerExit(e));
         p.hovered.Clear();
         p.pressed = false;
         d.pointerEnter = null;
@@ -239,7 +239,7 @@ public sealed class EventSystem : MonoBehaviour
             else
             {
                 var move = new AxisEventData(this) { moveDir = dir, moveVector = DirVector(dir) };
-                Execute<IMoveHandler>(sel, h => h.OnMove(move));
+                Execute<IMoveHandler, AxisEventData>(sel, move, static (h, e) => h.OnMove(e));
             }
         }
 
@@ -248,12 +248,12 @@ public sealed class EventSystem : MonoBehaviour
         if (input.GetButtonDown("Submit"))
         {
             var data = new BaseEventData(this);
-            Execute<ISubmitHandler>(target, h => h.OnSubmit(data));
+            Execute<ISubmitHandler, BaseEventData>(target, data, static (h, e) => h.OnSubmit(e));
         }
         if (input.GetButtonDown("Cancel"))
         {
             var data = new BaseEventData(this);
-            Execute<ICancelHandler>(target, h => h.OnCancel(data));
+            Execute<ICancelHandler, BaseEventData>(target, data, static (h, e) => h.OnCancel(e));
         }
     }
 
@@ -327,20 +327,21 @@ public sealed class EventSystem : MonoBehaviour
         return false;
     }
 
-    private GameObject? ExecuteHierarchy<T>(GameObject? go, Action<T> call) where T : class
+    // Handlers get their data through a parameter, so dispatch captures nothing and allocates nothing.
+    private static GameObject? ExecuteHierarchy<T, TData>(GameObject? go, TData data, Action<T, TData> call) where T : class
     {
         GameObject? target = FindHandler<T>(go);
-        if (target is not null) Execute(target, call);
+        if (target is not null) Execute(target, data, call);
         return target;
     }
 
-    private void Execute<T>(GameObject go, Action<T> call) where T : class
+    private static void Execute<T, TData>(GameObject go, TData data, Action<T, TData> call) where T : class
     {
         List<Component> cs = go.components;
         for (int i = 0; i < cs.Count; i++)
         {
             if (cs[i] is not T h || cs[i] is not Behaviour { isActiveAndEnabled: true }) continue;
-            try { call(h); }
+            try { call(h, data); }
             catch (Exception ex) when (ex is not BehaviourException) { go.world.ReportException(ex); }
         }
     }
