@@ -1,0 +1,9 @@
+namespace Bowfang.Engine;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}

@@ -1,0 +1,6 @@
+namespace Bowfang.Engine;
+
+public sealed class GUIStyleState
+{
+    public Color textColor = Color.white;
+}

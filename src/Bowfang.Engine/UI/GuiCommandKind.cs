@@ -1,0 +1,9 @@
+namespace Bowfang.Engine;
+
+public enum GuiCommandKind
+{
+    Label,
+    Box,
+    Button,
+    Texture,
+}

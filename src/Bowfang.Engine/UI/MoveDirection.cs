@@ -1,0 +1,10 @@
+namespace Bowfang.Engine;
+
+public enum MoveDirection
+{
+    Left,
+    Up,
+    Right,
+    Down,
+    None,
+}

@@ -1,0 +1,5 @@
+namespace Bowfang.Engine;
+
+/// <summary>The event of a slider's new value.</summary>
+[Serializable]
+public sealed class SliderEvent : UiEvent<float>;

@@ -1,0 +1,5 @@
+namespace Bowfang.Engine;
+
+/// <summary>The event of a toggle's new state.</summary>
+[Serializable]
+public sealed class ToggleEvent : UiEvent<bool>;
