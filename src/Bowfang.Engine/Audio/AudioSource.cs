@@ -5,7 +5,7 @@ namespace Bowfang.Engine;
 /// overlapping one-shots. Sound follows the object when 3-D (spatialBlend 1). A source that is
 /// disabled or whose object goes inactive falls silent.
 /// </summary>
-public sealed class AudioSource : Behaviour
+public sealed class AudioSource : Behaviour, ITimelineAudio
 {
     [SerializeField] private AudioClip? clipValue;
     [SerializeField] private float volumeValue = 1f;
@@ -137,6 +137,13 @@ public sealed class AudioSource : Behaviour
     private AudioModule Module => module ??= gameObject.world.GetModule<AudioModule>();
 
     /// <summary>Starts the clip from the beginning (or from a position set while stopped).</summary>
+    void ITimelineAudio.PlayClip(object clip, float volumeScale)
+    {
+        if (clip is AudioClip c) PlayOneShot(c, volumeScale);
+    }
+
+    void ITimelineAudio.StopClip() => Stop();
+
     public void Play() => StartMain(0.0);
 
     public void Play(ulong delaySamples) => StartMain(delaySamples / (double)Module.sampleRate);

@@ -6,7 +6,7 @@ namespace Bowfang.Engine;
 /// keeping clear of other agents. The simulated position lives on the ground; the transform sits
 /// <see cref="baseOffset"/> above it.
 /// </summary>
-public sealed class NavMeshAgent : Behaviour
+public sealed class NavMeshAgent : Behaviour, IDestinationTarget
 {
     public float speed = 3.5f;
     public float acceleration = 8f;
@@ -133,6 +133,8 @@ public sealed class NavMeshAgent : Behaviour
     // ---------------------------------------------------------------- orders
 
     /// <summary>Computes a path to the target (an unreachable target gives a path to the nearest reachable point). False when the agent is not on the walkable area.</summary>
+    void IDestinationTarget.SetDestination(Vector3 point) => SetDestination(point);
+
     public bool SetDestination(Vector3 target)
     {
         requested = target;

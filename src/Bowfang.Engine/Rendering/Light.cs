@@ -8,11 +8,11 @@ public enum LightType
 }
 
 /// <summary>A light: the sun of a level (directional) or a small point light (muzzle flash, torches).</summary>
-public sealed class Light : Behaviour
+public sealed class Light : Behaviour, ILightTarget
 {
     public LightType type = LightType.Directional;
-    public Color color = Color.white;
-    public float intensity = 1f;
+    [field: SerializeField] public Color color { get; set; } = Color.white;
+    [field: SerializeField] public float intensity { get; set; } = 1f;
     public float range = 10f;
     public float spotAngle = 30f;
 

@@ -1,7 +1,7 @@
 namespace Bowfang.Engine;
 
 /// <summary>Fades, disables or lets the pointer through a whole subtree of the overlay.</summary>
-public sealed class CanvasGroup : Behaviour
+public sealed class CanvasGroup : Behaviour, IAlphaTarget
 {
     [SerializeField] private float alphaValue = 1f;
     public bool interactable = true;

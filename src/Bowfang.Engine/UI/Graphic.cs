@@ -1,7 +1,7 @@
 namespace Bowfang.Engine;
 
 /// <summary>Something a canvas draws: a coloured rect that may take the pointer.</summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IAlphaTarget, IColorTarget
 {
     [SerializeField] private Color colorValue = Color.white;
 

@@ -10,7 +10,7 @@ namespace Bowfang.Engine;
 /// of its transform, and the layout stamp of its parent (or the screen size and scale at the
 /// root), so a query after no change costs a walk up the chain and nothing else.
 /// </remarks>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, IAnchoredTarget
 {
     public enum Axis
     {

@@ -1,7 +1,7 @@
 namespace Bowfang.Engine;
 
 /// <summary>A label drawn in DejaVu Sans, wrapped and aligned inside its rect.</summary>
-public sealed class Text : Graphic
+public sealed class Text : Graphic, ITextTarget
 {
     [SerializeField] private string textValue = "";
     public int fontSize = 22;
