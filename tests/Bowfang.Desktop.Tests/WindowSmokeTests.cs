@@ -1,0 +1,134 @@
+using Bowfang.Desktop.DevScenes;
+using Rl = Raylib_cs.Raylib;
+
+namespace Bowfang.Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public class WindowSmokeTests
+{
+    private sealed class PostRenderCounter : MonoBehaviour
+    {
+        public int calls;
+
+        public override void OnPostRender() => calls++;
+    }
+
+    private static World NewWorld() => new(new WorldOptions { headless = false, store = PersistentStore.InMemory(), inputSource = new ScriptedInput() });
+
+    private static void BuildTestScene(out PostRenderCounter counter)
+    {
+        RenderSettingsState s = World.Current.GetModule<RenderingModule>().settings;
+        s.fog = true;
+        s.fogStartDistance = 30f;
+        s.fogEndDistance = 120f;
+        s.skyTopColor = Color.FromHex("3D7FD0");
+        s.skyHorizonColor = Color.FromHex("BFD8F0");
+
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Quaternion.Euler(50f, 30f, 0f);
+        s.sun = sun.AddComponent<Light>();
+
+        var ground = new MeshBuilder();
+        ground.Triangle(new(-50, 0, -50), new(-50, 0, 50), new(50, 0, 50), new(0, -10, 0), Color.FromHex("5B8C3A"));
+        ground.Triangle(new(-50, 0, -50), new(50, 0, 50), new(50, 0, -50), new(0, -10, 0), Color.FromHex("5B8C3A"));
+        Add("Ground", ground.ToMesh("Ground"), Vector3.Zero, new Material("Ground"), true);
+
+        string[] colours = ["C0392B", "E6B422", "2E86C1", "F2F2F2"];
+        for (int i = 0; i < colours.Length; i++)
+        {
+            var box = new MeshBuilder();
+            box.Box(Vector3.Zero, new Vector3(2f, 2f, 2f), Color.white);
+            Add("Box", box.ToMesh("Box"), new Vector3(-4.5f + i * 3f, 1f, 8f), new Material("Box") { color = Color.FromHex(colours[i]) }, i % 2 == 0);
+        }
+
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.transform.position = new Vector3(0f, 3f, -4f);
+        cam.transform.rotation = Quaternion.Euler(12f, 0f, 0f);
+        cam.AddComponent<Camera>();
+        counter = cam.AddComponent<PostRenderCounter>();
+    }
+
+    private static void Add(string name, Mesh mesh, Vector3 at, Material mat, bool isStatic)
+    {
+        var go = new GameObject(name);
+        go.transform.position = at;
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        MeshRenderer r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = mat;
+        r.isStatic = isStatic;
+    }
+
+    private static (int r, int g, int b) Pixel(Raylib_cs.Image img, int x, int y)
+    {
+        Raylib_cs.Color c = Rl.GetImageColor(img, x, y);
+        return (c.R, c.G, c.B);
+    }
+
+    [DisplayFact]
+    public void A_scene_renders_sky_ground_and_coloured_boxes_into_a_screenshot()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "bowfang-shot-" + Guid.NewGuid().ToString("N"));
+        string path = Path.Combine(dir, "nested", "frame.png");
+        using World world = NewWorld();
+        world.MakeCurrent();
+        int uiCalls = 0;
+        using (var host = new DesktopHost(world))
+        {
+            host.Open(vsync: false);
+            host.uiPass = (w, width, height) => uiCalls++;
+            BuildTestScene(out PostRenderCounter counter);
+            BenchReport report = host.Run(frameLimit: 4, screenshot: path);
+            Assert.Equal(4, report.frames);
+            Assert.Equal(4, uiCalls);
+            Assert.Equal(4, counter.calls);
+            Assert.InRange(report.drawCallsPerFrame, 3, 10);
+            Assert.Equal(1280, world.screen.width);
+        }
+
+        Assert.True(File.Exists(path));
+        Raylib_cs.Image img = Rl.LoadImage(path);
+        try
+        {
+            Assert.Equal(1280, img.Width);
+            Assert.Equal(720, img.Height);
+            var top = Pixel(img, 640, 10);
+            Assert.True(top.b > top.r + 30 && top.b > 150, $"the top of the frame should be sky blue, was {top}");
+            var bottom = Pixel(img, 640, 710);
+            Assert.True(bottom.g > bottom.b + 20 && bottom.g > bottom.r, $"the bottom of the frame should be grass, was {bottom}");
+            var distinct = new HashSet<(int, int, int)>();
+            for (int y = 0; y < img.Height; y += 8)
+                for (int x = 0; x < img.Width; x += 8)
+                    distinct.Add(Pixel(img, x, y));
+            Assert.True(distinct.Count >= 40, $"only {distinct.Count} distinct colours");
+            // The red box sits left of centre, the blue one right of it: +X is on the right.
+            bool red = false, blue = false;
+            for (int x = 0; x < 1280; x += 4)
+            {
+                var p = Pixel(img, x, 330);
+                if (p.r > 120 && p.g < 90 && p.b < 90 && x < 640) red = true;
+                if (p.b > 120 && p.r < 90 && p.g < 170 && x > 640) blue = true;
+            }
+            Assert.True(red, "no red box left of centre");
+            Assert.True(blue, "no blue box right of centre");
+        }
+        finally
+        {
+            Rl.UnloadImage(img);
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [DisplayFact]
+    public void The_stress_scene_draws_in_few_calls_and_quits_when_the_game_asks()
+    {
+        using World world = NewWorld();
+        world.MakeCurrent();
+        using var host = new DesktopHost(world);
+        host.Open(vsync: false);
+        StressScene.Build(world, trees: 600, creatures: 20);
+        BenchReport report = host.Run(frameLimit: 10);
+        Assert.Equal(10, report.frames);
+        Assert.InRange(report.drawCallsPerFrame, 20, 200);
+        Assert.True(host.sceneRenderer!.staticBatchCount is > 0 and < 100);
+    }
+}
