@@ -6,14 +6,17 @@ namespace Bowfang.Desktop;
 public sealed class BenchReport
 {
     private readonly List<double> frameMs = new();
+    private double presentMs;
     private long drawCalls, triangles;
 
     public double startupMs;
 
     public int frames => frameMs.Count;
 
-    public void AddFrame(double ms, int draws, int tris)
+    /// <summary>One frame: its whole time, and the part spent handing it to the screen (where the GPU work is waited for).</summary>
+    public void AddFrame(double ms, int draws, int tris, double present = 0)
     {
+        presentMs += present;
         frameMs.Add(ms);
         drawCalls += draws;
         triangles += tris;
@@ -37,5 +40,7 @@ public sealed class BenchReport
     public double trianglesPerFrame => frames == 0 ? 0 : (double)triangles / frames;
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"bench: frames {frames}, median {median:F2} ms, p95 {Percentile(0.95):F2} ms, max {max:F2} ms, draw calls {drawCallsPerFrame:F0}/frame, triangles {trianglesPerFrame:F0}/frame, start-up to first frame {startupMs:F0} ms");
+        $"bench: frames {frames}, median {median:F2} ms, p95 {Percentile(0.95):F2} ms, max {max:F2} ms, draw calls {drawCallsPerFrame:F0}/frame, triangles {trianglesPerFrame:F0}/frame, start-up to first frame {startupMs:F0} ms, present {meanPresentMs:F2} ms/frame");
+
+    public double meanPresentMs => frames == 0 ? 0 : presentMs / frames;
 }

@@ -75,6 +75,7 @@ public sealed class DesktopHost : IDisposable
             if (!frameOpen) DrawFrame(world);
             bool lastFrame = frameLimit is int n && frame == n - 1;
             if (lastFrame && screenshot is not null) Console.Out.WriteLine($"screenshot: {FrameCapture.SavePng(screenshot)}");
+            double beforePresent = clock.Elapsed.TotalSeconds;
             Rl.EndDrawing();
             frameOpen = false;
 
@@ -83,7 +84,7 @@ public sealed class DesktopHost : IDisposable
             last = now;
             if (frame == 0) report.startupMs = sinceStart?.Elapsed.TotalMilliseconds ?? (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             FrameStats st = renderer!.stats;
-            report.AddFrame(spent * 1000.0, st.drawCalls, st.triangles);
+            report.AddFrame(spent * 1000.0, st.drawCalls, st.triangles, (now - beforePresent) * 1000.0);
             // The next frame simulates the time this one took; a stall (window drag, load) is
             // cut short here and World.Step caps what the simulation catches up.
             dt = (float)Math.Clamp(spent, 0.0005, 0.25);

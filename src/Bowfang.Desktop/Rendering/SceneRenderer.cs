@@ -24,7 +24,9 @@ public sealed class SceneRenderer : IDisposable
         public float distance;
     }
 
-    private readonly ShaderProgram scene;
+    private readonly ScenePass plain;
+    private readonly ScenePass skinnedPass;
+    private ScenePass? active;
     private readonly ShaderProgram sky;
     private readonly MeshBuffer skyQuad;
     private readonly MeshBuffer lineBuffer;
@@ -42,10 +44,6 @@ public sealed class SceneRenderer : IDisposable
     private long staticSignature = long.MinValue;
     private bool disposed;
 
-    // Scene shader locations.
-    private readonly int uModel, uViewProj, uBones, uSkinned, uColor, uTexOffset, uUnlit, uCameraPos, uSunDir, uSunColor,
-        uAmbSky, uAmbEq, uAmbGround, uFog, uFogColor, uTexture, uTextured;
-
     private readonly int sInvViewProj, sCameraPos, sTop, sHorizon, sBelow;
 
     /// <summary>Painted after every camera, inside the frame (the UI painter plugs in here).</summary>
@@ -57,14 +55,9 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        scene = new ShaderProgram(Shaders.SceneVertex, Shaders.SceneFragment);
+        plain = new ScenePass(new ShaderProgram(Shaders.SceneVertexVariant(false), Shaders.SceneFragment));
+        skinnedPass = new ScenePass(new ShaderProgram(Shaders.SceneVertexVariant(true), Shaders.SceneFragment));
         sky = new ShaderProgram(Shaders.SkyVertex, Shaders.SkyFragment);
-        uModel = scene.Loc("uModel"); uViewProj = scene.Loc("uViewProj"); uBones = scene.Loc("uBones");
-        uSkinned = scene.Loc("uSkinned"); uColor = scene.Loc("uColor"); uTexOffset = scene.Loc("uTexOffset");
-        uUnlit = scene.Loc("uUnlit"); uCameraPos = scene.Loc("uCameraPos"); uSunDir = scene.Loc("uSunDir");
-        uSunColor = scene.Loc("uSunColor"); uAmbSky = scene.Loc("uAmbientSky"); uAmbEq = scene.Loc("uAmbientEquator");
-        uAmbGround = scene.Loc("uAmbientGround"); uFog = scene.Loc("uFog"); uFogColor = scene.Loc("uFogColor");
-        uTexture = scene.Loc("uTexture"); uTextured = scene.Loc("uTextured");
         sInvViewProj = sky.Loc("uInverseViewProj"); sCameraPos = sky.Loc("uCameraPos");
         sTop = sky.Loc("uTop"); sHorizon = sky.Loc("uHorizon"); sBelow = sky.Loc("uBelow");
 
@@ -177,7 +170,6 @@ public sealed class SceneRenderer : IDisposable
                 break;
             case CameraClearFlags.Skybox:
                 GlNative.Clear(GlNative.DepthBufferBit);
-                DrawSky(s, vp, eye);
                 break;
             case CameraClearFlags.Depth:
                 GlNative.Clear(GlNative.DepthBufferBit);
@@ -186,21 +178,29 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
 
         Collect(rm, cam, vp, eye);
-        if (opaque.Count == 0 && transparent.Count == 0 && lineVerts.Count == 0) return;
+        bool skybox = cam.clearFlags == CameraClearFlags.Skybox;
+        if (opaque.Count == 0 && transparent.Count == 0 && lineVerts.Count == 0)
+        {
+            if (skybox) DrawSky(s, vp, eye);
+            return;
+        }
 
-        scene.Use();
-        scene.Set(uViewProj, vp);
-        scene.Set(uCameraPos, eye);
         (Vector3 sunDir, Vector3 sunColor) = Sun(rm);
-        scene.Set(uSunDir, sunDir);
-        scene.Set(uSunColor, sunColor);
-        float ai = s.ambientIntensity;
-        scene.Set(uAmbSky, V3(s.ambientSkyColor) * ai);
-        scene.Set(uAmbEq, V3(s.ambientEquatorColor) * ai);
-        scene.Set(uAmbGround, V3(s.ambientGroundColor) * ai);
-        scene.Set(uFog, new Vector3(s.fogStartDistance, s.fogEndDistance, s.fog ? 1f : 0f));
-        scene.Set(uFogColor, V3(s.fogColor));
-        scene.Set(uTexture, 0);
+        var frame = new ScenePass.FrameUniforms
+        {
+            viewProj = vp,
+            cameraPos = eye,
+            sunDir = sunDir,
+            sunColor = sunColor,
+            ambientSky = V3(s.ambientSkyColor) * s.ambientIntensity,
+            ambientEquator = V3(s.ambientEquatorColor) * s.ambientIntensity,
+            ambientGround = V3(s.ambientGroundColor) * s.ambientIntensity,
+            fog = new Vector3(s.fogStartDistance, s.fogEndDistance, s.fog ? 1f : 0f),
+            fogColor = V3(s.fogColor),
+        };
+        plain.SetFrame(frame);
+        skinnedPass.SetFrame(frame);
+        active = null;
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -214,10 +214,24 @@ public sealed class SceneRenderer : IDisposable
             int q = a.material.renderQueue.CompareTo(b.material.renderQueue);
             if (q != 0) return q;
             q = a.materialKey.CompareTo(b.materialKey);
-            return q != 0 ? q : a.kind.CompareTo(b.kind);
+            if (q != 0) return q;
+            q = a.kind.CompareTo(b.kind);
+            // Near first within a material, so hidden pixels fail the depth test early.
+            return q != 0 ? q : a.distance.CompareTo(b.distance);
         });
         Material? bound = null;
         foreach (DrawItem d in opaque) Draw(d, ref bound);
+
+        // The sky goes after the opaque scene, at the far plane with the depth test on, so the
+        // software rasteriser only fills the pixels the scene left uncovered.
+        if (skybox)
+        {
+            DrawSky(s, vp, eye);
+            active = null;
+            Rlgl.EnableDepthTest();
+            Rlgl.SetCullFace(0);
+            bound = null;
+        }
 
         if (transparent.Count > 0 || lineVerts.Count > 0)
         {
@@ -231,12 +245,9 @@ public sealed class SceneRenderer : IDisposable
             {
                 lineBuffer.Update(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(lineVerts));
                 Rlgl.DisableBackfaceCulling();
-                scene.Set(uSkinned, 0);
-                scene.Set(uModel, Matrix4x4.Identity);
-                scene.Set(uColor, Vector4.One);
-                scene.Set(uUnlit, 1);
-                scene.Set(uTextured, 0);
-                scene.Set(uTexOffset, Vector2.Zero);
+                Use(plain);
+                plain.SetMaterial(Vector4.One, unlit: true, textured: false, Vector2.Zero);
+                plain.SetModel(Matrix4x4.Identity);
                 lineBuffer.Draw();
                 Count(lineVerts.Count);
             }
@@ -317,9 +328,9 @@ public sealed class SceneRenderer : IDisposable
     private void Add(DrawItem d, Bounds b, Vector3 eye)
     {
         d.materialKey = RuntimeHelpers.GetHashCode(d.material);
+        d.distance = Vector3.DistanceSquared(b.center, eye);
         if (d.material.transparent)
         {
-            d.distance = Vector3.DistanceSquared(b.center, eye);
             transparent.Add(d);
         }
         else
@@ -328,25 +339,36 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    private void Use(ScenePass pass)
+    {
+        if (ReferenceEquals(active, pass)) return;
+        active = pass;
+        pass.program.Use();
+    }
+
     private void Draw(in DrawItem d, ref Material? bound)
     {
+        ScenePass pass = d.kind == Kind.Skinned ? skinnedPass : plain;
+        if (!ReferenceEquals(active, pass))
+        {
+            Use(pass);
+            bound = null;
+        }
         if (!ReferenceEquals(bound, d.material))
         {
             bound = d.material;
-            ApplyMaterial(d.material);
+            ApplyMaterial(pass, d.material);
         }
         if (d.kind == Kind.Skinned)
         {
             SkinnedMeshRenderer sr = d.skin!;
             int n = Math.Min(sr.bones.Length, bones.Length);
             sr.GetBoneMatrices(bones);
-            scene.Set(uSkinned, 1);
-            scene.Set(uBones, bones.AsSpan(0, n));
+            pass.SetBones(bones.AsSpan(0, n));
         }
         else
         {
-            scene.Set(uSkinned, 0);
-            scene.Set(uModel, d.model);
+            pass.SetModel(d.model);
         }
         d.buffer.Draw();
         Count(d.buffer.vertexCount);
@@ -358,7 +380,7 @@ public sealed class SceneRenderer : IDisposable
         stats.triangles += vertices / 3;
     }
 
-    private void ApplyMaterial(Material m)
+    private void ApplyMaterial(ScenePass pass, Material m)
     {
         Color c = m.color;
         if (m.HasProperty("_TintColor"))
@@ -367,13 +389,10 @@ public sealed class SceneRenderer : IDisposable
             c = new Color(c.r * t.r, c.g * t.g, c.b * t.b, c.a * t.a);
         }
         if (!m.transparent) c.a = 1f;
-        scene.Set(uColor, new Vector4(c.r, c.g, c.b, c.a));
-        scene.Set(uUnlit, m.unlit || m.shader == "Unlit" ? 1 : 0);
         Texture2D? tex = m.mainTexture;
-        scene.Set(uTextured, tex is null ? 0 : 1);
+        pass.SetMaterial(new Vector4(c.r, c.g, c.b, c.a), m.unlit || m.shader == "Unlit", tex is not null, m.mainTextureOffset);
         Rlgl.ActiveTextureSlot(0);
         if (tex is not null) Rlgl.EnableTexture(textures.Get(tex));
-        scene.Set(uTexOffset, m.mainTextureOffset);
         if (m.doubleSided) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
     }
@@ -387,13 +406,14 @@ public sealed class SceneRenderer : IDisposable
         sky.Set(sTop, V3(s.skyTopColor));
         sky.Set(sHorizon, V3(s.skyHorizonColor));
         sky.Set(sBelow, V3(s.fog ? s.fogColor : s.skyHorizonColor));
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
         skyQuad.Draw();
         Count(skyQuad.vertexCount);
         Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private static (Vector3 dir, Vector3 color) Sun(RenderingModule rm)
@@ -429,7 +449,8 @@ public sealed class SceneRenderer : IDisposable
         textures.Dispose();
         lineBuffer.Dispose();
         skyQuad.Dispose();
-        scene.Dispose();
+        plain.program.Dispose();
+        skinnedPass.program.Dispose();
         sky.Dispose();
     }
 }

@@ -8,6 +8,9 @@ namespace Bowfang.Desktop.Rendering;
 /// </summary>
 internal static class Shaders
 {
+    /// <summary>The scene vertex program; skinned meshes get their own compiled variant so plain meshes pay nothing for bones.</summary>
+    public static string SceneVertexVariant(bool skinned) => skinned ? SceneVertex.Replace("#version 330\n", "#version 330\n#define SKINNED\n", StringComparison.Ordinal) : SceneVertex;
+
     public const string SceneVertex =
         """
         #version 330
@@ -20,8 +23,9 @@ internal static class Shaders
 
         uniform mat4 uModel;
         uniform mat4 uViewProj;
+        #ifdef SKINNED
         uniform mat4 uBones[64];
-        uniform int uSkinned;
+        #endif
         uniform vec4 uColor;
         uniform vec2 uTexOffset;
         uniform int uUnlit;
@@ -39,35 +43,25 @@ internal static class Shaders
 
         void main()
         {
-            vec4 p;
-            vec3 n;
-            if (uSkinned == 1)
-            {
-                mat4 s = uBones[int(aBones.x)] * aWeights.x + uBones[int(aBones.y)] * aWeights.y
-                       + uBones[int(aBones.z)] * aWeights.z + uBones[int(aBones.w)] * aWeights.w;
-                p = vec4(aPosition, 1.0) * s;
-                n = (vec4(aNormal, 0.0) * s).xyz;
-            }
-            else
-            {
-                p = vec4(aPosition, 1.0) * uModel;
-                n = (vec4(aNormal, 0.0) * uModel).xyz;
-            }
+        #ifdef SKINNED
+            mat4 s = uBones[int(aBones.x)] * aWeights.x + uBones[int(aBones.y)] * aWeights.y
+                   + uBones[int(aBones.z)] * aWeights.z + uBones[int(aBones.w)] * aWeights.w;
+            vec4 p = vec4(aPosition, 1.0) * s;
+            vec3 n = (vec4(aNormal, 0.0) * s).xyz;
+        #else
+            vec4 p = vec4(aPosition, 1.0) * uModel;
+            vec3 n = (vec4(aNormal, 0.0) * uModel).xyz;
+        #endif
             gl_Position = p * uViewProj;
-            vec3 light = vec3(1.0);
-            vFog = 1.0;
-            if (uUnlit == 0)
-            {
-                n = normalize(n);
-                float h = clamp(n.y, -1.0, 1.0);
-                vec3 ambient = h >= 0.0 ? mix(uAmbientEquator, uAmbientSky, h) : mix(uAmbientEquator, uAmbientGround, -h);
-                light = ambient + uSunColor * max(dot(n, -uSunDir), 0.0);
-                if (uFog.z > 0.5)
-                {
-                    float d = length(p.xyz - uCameraPos);
-                    vFog = clamp((uFog.y - d) / max(uFog.y - uFog.x, 0.001), 0.0, 1.0);
-                }
-            }
+            // No branches: the software rasteriser runs both sides of a branch for every vertex.
+            n = normalize(n);
+            float h = clamp(n.y, -1.0, 1.0);
+            vec3 ambient = mix(uAmbientEquator, h >= 0.0 ? uAmbientSky : uAmbientGround, abs(h));
+            float lit = 1.0 - float(uUnlit);
+            vec3 light = mix(vec3(1.0), ambient + uSunColor * max(dot(n, -uSunDir), 0.0), lit);
+            float d = length(p.xyz - uCameraPos);
+            float fog = clamp((uFog.y - d) / max(uFog.y - uFog.x, 0.001), 0.0, 1.0);
+            vFog = mix(1.0, fog, uFog.z * lit);
             vColor = vec4(aColor.rgb * uColor.rgb * light, aColor.a * uColor.a);
             vUv = vec2(aUv.x + uTexOffset.x, 1.0 - (aUv.y + uTexOffset.y));
         }

@@ -1,0 +1,54 @@
+namespace Bowfang.Desktop.Rendering;
+
+/// <summary>One compiled variant of the scene program and its uniform locations.</summary>
+internal sealed class ScenePass
+{
+    public struct FrameUniforms
+    {
+        public Matrix4x4 viewProj;
+        public Vector3 cameraPos, sunDir, sunColor, ambientSky, ambientEquator, ambientGround, fog, fogColor;
+    }
+
+    public readonly ShaderProgram program;
+    private readonly int uModel, uViewProj, uBones, uColor, uTexOffset, uUnlit, uCameraPos, uSunDir, uSunColor,
+        uAmbSky, uAmbEq, uAmbGround, uFog, uFogColor, uTexture, uTextured;
+
+    public ScenePass(ShaderProgram program)
+    {
+        this.program = program;
+        uModel = program.Loc("uModel"); uViewProj = program.Loc("uViewProj"); uBones = program.Loc("uBones");
+        uColor = program.Loc("uColor"); uTexOffset = program.Loc("uTexOffset"); uUnlit = program.Loc("uUnlit");
+        uCameraPos = program.Loc("uCameraPos"); uSunDir = program.Loc("uSunDir"); uSunColor = program.Loc("uSunColor");
+        uAmbSky = program.Loc("uAmbientSky"); uAmbEq = program.Loc("uAmbientEquator"); uAmbGround = program.Loc("uAmbientGround");
+        uFog = program.Loc("uFog"); uFogColor = program.Loc("uFogColor");
+        uTexture = program.Loc("uTexture"); uTextured = program.Loc("uTextured");
+    }
+
+    /// <summary>Per-camera values; binds the program.</summary>
+    public void SetFrame(in FrameUniforms f)
+    {
+        program.Use();
+        program.Set(uViewProj, f.viewProj);
+        program.Set(uCameraPos, f.cameraPos);
+        program.Set(uSunDir, f.sunDir);
+        program.Set(uSunColor, f.sunColor);
+        program.Set(uAmbSky, f.ambientSky);
+        program.Set(uAmbEq, f.ambientEquator);
+        program.Set(uAmbGround, f.ambientGround);
+        program.Set(uFog, f.fog);
+        program.Set(uFogColor, f.fogColor);
+        program.Set(uTexture, 0);
+    }
+
+    public void SetMaterial(Vector4 color, bool unlit, bool textured, Vector2 offset)
+    {
+        program.Set(uColor, color);
+        program.Set(uUnlit, unlit ? 1 : 0);
+        program.Set(uTextured, textured ? 1 : 0);
+        program.Set(uTexOffset, offset);
+    }
+
+    public void SetModel(Matrix4x4 m) => program.Set(uModel, m);
+
+    public void SetBones(ReadOnlySpan<Matrix4x4> bones) => program.Set(uBones, bones);
+}
