@@ -131,4 +131,88 @@ public class WindowSmokeTests
         Assert.InRange(report.drawCallsPerFrame, 20, 200);
         Assert.True(host.sceneRenderer!.staticBatchCount is > 0 and < 100);
     }
+    private static Material Unlit(string hex, float alpha = 1f)
+    {
+        Color c = Color.FromHex(hex);
+        c.a = alpha;
+        return new Material(hex) { unlit = true, color = c, transparent = alpha < 1f };
+    }
+
+    private static void Quad(string name, Vector3 center, float size, Material mat, int layer)
+    {
+        var b = new MeshBuilder();
+        float h = size * 0.5f;
+        Vector3 behind = center + new Vector3(0f, 0f, 1f);
+        b.Triangle(center + new Vector3(-h, -h, 0), center + new Vector3(-h, h, 0), center + new Vector3(h, h, 0), behind, Color.white);
+        b.Triangle(center + new Vector3(-h, -h, 0), center + new Vector3(h, h, 0), center + new Vector3(h, -h, 0), behind, Color.white);
+        var go = new GameObject(name) { layer = layer };
+        go.AddComponent<MeshFilter>().sharedMesh = b.ToMesh(name);
+        go.AddComponent<MeshRenderer>().sharedMaterial = mat;
+    }
+
+    private static void Cube(string name, Vector3 center, Vector3 size, Material mat, int layer)
+    {
+        var b = new MeshBuilder();
+        b.Box(Vector3.Zero, size, Color.white);
+        var go = new GameObject(name) { layer = layer };
+        go.transform.position = center;
+        go.AddComponent<MeshFilter>().sharedMesh = b.ToMesh(name);
+        go.AddComponent<MeshRenderer>().sharedMaterial = mat;
+    }
+
+    [DisplayFact]
+    public void Cameras_honour_depth_clears_masks_viewports_and_blending()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "bowfang-cams-" + Guid.NewGuid().ToString("N") + ".png");
+        using World world = NewWorld();
+        world.MakeCurrent();
+        using (var host = new DesktopHost(world))
+        {
+            host.Open(vsync: false);
+            var eye = new Vector3(0f, 1.5f, 0f);
+            Cube("Wall", new Vector3(0f, 1.5f, 3f), new Vector3(4f, 4f, 0.2f), Unlit("FFFFFF"), 0);
+            Cube("Gun", new Vector3(0f, 1.5f, 5f), Vector3.One, Unlit("FFDC00"), 8);
+            Cube("Hidden", new Vector3(1.2f, 1.5f, 2f), new Vector3(0.8f, 0.8f, 0.8f), Unlit("FF0000"), 9);
+            Quad("Glass", new Vector3(-1.2f, 1.5f, 2f), 0.8f, Unlit("0000FF", 0.5f), 0);
+
+            var worldCam = new GameObject("World Camera");
+            worldCam.transform.position = eye;
+            Camera wc = worldCam.AddComponent<Camera>();
+            wc.cullingMask = ~((1 << 8) | (1 << 9));
+            var gunCam = new GameObject("Gun Camera");
+            gunCam.transform.position = eye;
+            Camera gc = gunCam.AddComponent<Camera>();
+            gc.clearFlags = CameraClearFlags.Depth;
+            gc.cullingMask = 1 << 8;
+            gc.depth = 1f;
+            var mapCam = new GameObject("Map Camera");
+            Camera mc = mapCam.AddComponent<Camera>();
+            mc.clearFlags = CameraClearFlags.SolidColor;
+            mc.backgroundColor = Color.FromHex("FF00FF");
+            mc.rect = new Rect(0.75f, 0.75f, 0.25f, 0.25f);
+            mc.cullingMask = 0;
+            mc.depth = 2f;
+            host.Run(frameLimit: 3, screenshot: path);
+        }
+
+        Raylib_cs.Image img = Rl.LoadImage(path);
+        try
+        {
+            var gun = Pixel(img, 640, 360);
+            Assert.True(gun.r > 200 && gun.g > 180 && gun.b < 60, $"the gun camera should draw over the wall after clearing depth, saw {gun}");
+            var wall = Pixel(img, 1014, 360);
+            Assert.True(wall.r > 230 && wall.g > 230 && wall.b > 230, $"a masked-out layer must not be drawn, saw {wall}");
+            var glass = Pixel(img, 266, 360);
+            Assert.True(glass.b > 230 && glass.r is > 90 and < 170 && glass.g is > 90 and < 170, $"half-transparent blue over white should blend, saw {glass}");
+            var corner = Pixel(img, 1200, 40);
+            Assert.True(corner.r > 230 && corner.g < 30 && corner.b > 230, $"the corner camera should clear its viewport, saw {corner}");
+            var sky = Pixel(img, 100, 40);
+            Assert.True(sky.b > sky.r, $"the world camera's sky should fill the rest, saw {sky}");
+        }
+        finally
+        {
+            Rl.UnloadImage(img);
+            File.Delete(path);
+        }
+    }
 }
