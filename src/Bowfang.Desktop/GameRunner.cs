@@ -53,6 +53,7 @@ public static class GameRunner
         }
         if (options.headless)
         {
+            if (options.screenshot is not null) Console.Error.WriteLine("Bowfang: --screenshot needs a window; no picture is written in a headless run");
             world.LoadSceneNow(startScene);
             return RunHeadless(world, options, replay);
         }

@@ -75,7 +75,11 @@ public class WindowSmokeTests
         using (var host = new DesktopHost(world))
         {
             host.Open(vsync: false);
-            host.uiPass = (w, width, height) => uiCalls++;
+            host.uiPass = (w, width, height) =>
+            {
+                uiCalls++;
+                Rl.DrawRectangle(0, 0, 40, 40, new Raylib_cs.Color(255, 0, 0, 255));
+            };
             BuildTestScene(out PostRenderCounter counter);
             BenchReport report = host.Run(frameLimit: 4, screenshot: path);
             Assert.Equal(4, report.frames);
@@ -91,6 +95,8 @@ public class WindowSmokeTests
         {
             Assert.Equal(1280, img.Width);
             Assert.Equal(720, img.Height);
+            var ui = Pixel(img, 10, 10);
+            Assert.True(ui.r > 240 && ui.g < 20 && ui.b < 20, $"the UI pass should draw over the scene in window pixels, saw {ui}");
             var top = Pixel(img, 640, 10);
             Assert.True(top.b > top.r + 30 && top.b > 150, $"the top of the frame should be sky blue, was {top}");
             var bottom = Pixel(img, 640, 710);

@@ -15,7 +15,7 @@ public static class StressScene
         if (!registry.TryGet(BuildIndex, out _, out _)) registry.Add(BuildIndex, "DevStress", static (w, s) => Build(w, 600, 20));
     }
 
-    public static float Height(float x, float z) => Noise.Fbm(x * 0.012f, z * 0.012f, 4) * 9f;
+    public static float Height(float x, float z) => Noise.Fbm(x * 0.018f, z * 0.018f, 4) * 16f;
 
     public static void Build(World world, int trees, int creatures)
     {
