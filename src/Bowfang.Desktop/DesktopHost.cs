@@ -54,6 +54,7 @@ public sealed class DesktopHost : IDisposable
         // Drawing happens inside the world's frame (after LateUpdate, before end-of-frame
         // routines), so a routine waiting for the end of the frame can read the finished picture.
         world.renderHook = DrawFrame;
+        world.GetModule<RenderingModule>().screenReader = FrameCapture.ReadRgba;
     }
 
     /// <summary>
@@ -143,6 +144,7 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         if (world.renderHook == DrawFrame) world.renderHook = null;
+        if (world.FindModule<RenderingModule>() is { } rm && rm.screenReader == FrameCapture.ReadRgba) rm.screenReader = null;
         renderer?.Dispose();
         renderer = null;
         if (windowOpen)

@@ -13,6 +13,22 @@ public class WindowSmokeTests
         public override void OnPostRender() => calls++;
     }
 
+    /// <summary>Reads a 2048 x 2048 block of the screen after its camera rendered, as the game's screenshot hook does.</summary>
+    private sealed class BlockGrabber : MonoBehaviour
+    {
+        public string filename = "";
+
+        public override void OnPostRender()
+        {
+            if (filename.Length == 0) return;
+            var tex = new Texture2D(2048, 2048);
+            tex.ReadPixels(new Rect(0, 0, 2048, 2048), 0, 0);
+            tex.Apply();
+            File.WriteAllBytes(filename, tex.EncodeToPNG());
+            filename = "";
+        }
+    }
+
     private static World NewWorld() => new(new WorldOptions { headless = false, store = PersistentStore.InMemory(), inputSource = new ScriptedInput() });
 
     private static void BuildTestScene(out PostRenderCounter counter)
@@ -46,6 +62,7 @@ public class WindowSmokeTests
         cam.transform.rotation = Quaternion.Euler(12f, 0f, 0f);
         cam.AddComponent<Camera>();
         counter = cam.AddComponent<PostRenderCounter>();
+        cam.AddComponent<BlockGrabber>();
     }
 
     private static void Add(string name, Mesh mesh, Vector3 at, Material mat, bool isStatic)
@@ -81,7 +98,26 @@ public class WindowSmokeTests
                 Rl.DrawRectangle(0, 0, 40, 40, new Raylib_cs.Color(255, 0, 0, 255));
             };
             BuildTestScene(out PostRenderCounter counter);
+            string grabbed = Path.Combine(dir, "grab.png");
+            Directory.CreateDirectory(dir);
+            world.FindObjectOfType<BlockGrabber>(false)!.filename = grabbed;
             BenchReport report = host.Run(frameLimit: 4, screenshot: path);
+            Raylib_cs.Image grab = Rl.LoadImage(grabbed);
+            try
+            {
+                Assert.Equal(2048, grab.Width);
+                var aboveWindow = Pixel(grab, 640, 100);
+                Assert.Equal((0, 0, 0), aboveWindow);
+                var screenTop = Pixel(grab, 640, 2048 - 715);
+                Assert.True(screenTop.b > screenTop.r + 30, $"the block's window part should start with sky, saw {screenTop}");
+                var screenBottom = Pixel(grab, 640, 2047);
+                Assert.True(screenBottom.g > screenBottom.b + 20, $"the block's bottom row is the window's bottom row (grass), saw {screenBottom}");
+                Assert.Equal((0, 0, 0), Pixel(grab, 1500, 2000));
+            }
+            finally
+            {
+                Rl.UnloadImage(grab);
+            }
             Assert.Equal(4, report.frames);
             Assert.Equal(4, uiCalls);
             Assert.Equal(4, counter.calls);
