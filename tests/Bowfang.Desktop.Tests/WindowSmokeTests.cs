@@ -217,6 +217,25 @@ public class WindowSmokeTests
             Cube("Hidden", new Vector3(1.2f, 1.5f, 2f), new Vector3(0.8f, 0.8f, 0.8f), Unlit("FF0000"), 9);
             Quad("Glass", new Vector3(-1.2f, 1.5f, 2f), 0.8f, Unlit("0000FF", 0.5f), 0);
 
+            var tex = new Texture2D(2, 1) { filterPoint = true };
+            tex.SetPixel(0, 0, Color.FromHex("00FFFF"));
+            tex.SetPixel(1, 0, Color.FromHex("FF8000"));
+            tex.Apply();
+            var decal = new Mesh("Decal")
+            {
+                vertices = [new(-0.3f, 0.3f, 2f), new(-0.3f, 0.9f, 2f), new(0.3f, 0.9f, 2f), new(0.3f, 0.3f, 2f)],
+                uv = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)],
+                triangles = [0, 1, 2, 0, 2, 3],
+            };
+            decal.RecalculateNormals();
+            var decalGo = new GameObject("Decal");
+            decalGo.AddComponent<MeshFilter>().sharedMesh = decal;
+            Material decalMat = Unlit("FFFFFF");
+            decalMat.mainTexture = tex;
+            // Scrolled by half a texture: the halves swap sides.
+            decalMat.mainTextureOffset = new Vector2(0.5f, 0f);
+            decalGo.AddComponent<MeshRenderer>().sharedMaterial = decalMat;
+
             var worldCam = new GameObject("World Camera");
             worldCam.transform.position = eye;
             Camera wc = worldCam.AddComponent<Camera>();
@@ -246,6 +265,10 @@ public class WindowSmokeTests
             Assert.True(wall.r > 230 && wall.g > 230 && wall.b > 230, $"a masked-out layer must not be drawn, saw {wall}");
             var glass = Pixel(img, 266, 360);
             Assert.True(glass.b > 230 && glass.r is > 90 and < 170 && glass.g is > 90 and < 170, $"half-transparent blue over white should blend, saw {glass}");
+            var decalLeft = Pixel(img, 600, 641);
+            var decalRight = Pixel(img, 680, 641);
+            Assert.True(decalLeft.r > 230 && decalLeft.g is > 100 and < 160 && decalLeft.b < 30, $"the scrolled texture's orange half should be on the left, saw {decalLeft}");
+            Assert.True(decalRight.r < 30 && decalRight.g > 230 && decalRight.b > 230, $"the scrolled texture's cyan half should be on the right, saw {decalRight}");
             var corner = Pixel(img, 1200, 40);
             Assert.True(corner.r > 230 && corner.g < 30 && corner.b > 230, $"the corner camera should clear its viewport, saw {corner}");
             var sky = Pixel(img, 100, 40);

@@ -6,12 +6,13 @@ internal sealed class ScenePass
     public struct FrameUniforms
     {
         public Matrix4x4 viewProj;
-        public Vector3 cameraPos, sunDir, sunColor, ambientSky, ambientEquator, ambientGround, fog, fogColor;
+        public Vector3 cameraPos, sunDir, sunColor, ambientSky, ambientEquator, ambientGround, fog, fogMode, fogColor;
+        public float fogDensity;
     }
 
     public readonly ShaderProgram program;
     private readonly int uModel, uViewProj, uBones, uColor, uTexOffset, uUnlit, uCameraPos, uSunDir, uSunColor,
-        uAmbSky, uAmbEq, uAmbGround, uFog, uFogColor, uTexture, uTextured;
+        uAmbSky, uAmbEq, uAmbGround, uFog, uFogMode, uFogDensity, uFogColor, uTexture, uTextured;
 
     public ScenePass(ShaderProgram program)
     {
@@ -20,7 +21,7 @@ internal sealed class ScenePass
         uColor = program.Loc("uColor"); uTexOffset = program.Loc("uTexOffset"); uUnlit = program.Loc("uUnlit");
         uCameraPos = program.Loc("uCameraPos"); uSunDir = program.Loc("uSunDir"); uSunColor = program.Loc("uSunColor");
         uAmbSky = program.Loc("uAmbientSky"); uAmbEq = program.Loc("uAmbientEquator"); uAmbGround = program.Loc("uAmbientGround");
-        uFog = program.Loc("uFog"); uFogColor = program.Loc("uFogColor");
+        uFog = program.Loc("uFog"); uFogMode = program.Loc("uFogMode"); uFogDensity = program.Loc("uFogDensity"); uFogColor = program.Loc("uFogColor");
         uTexture = program.Loc("uTexture"); uTextured = program.Loc("uTextured");
     }
 
@@ -36,6 +37,8 @@ internal sealed class ScenePass
         program.Set(uAmbEq, f.ambientEquator);
         program.Set(uAmbGround, f.ambientGround);
         program.Set(uFog, f.fog);
+        program.Set(uFogMode, f.fogMode);
+        program.Set(uFogDensity, f.fogDensity);
         program.Set(uFogColor, f.fogColor);
         program.Set(uTexture, 0);
     }

@@ -76,6 +76,10 @@ public sealed class SceneRenderer : IDisposable
         stats.staticBatches = statics.Count;
 
         Rlgl.DrawRenderBatchActive();
+        // Start from black so parts no camera covers show nothing stale.
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.ClearColor(0, 0, 0, 255);
+        GlNative.Clear(GlNative.ColorBufferBit | GlNative.DepthBufferBit);
         Camera[] cams = [.. rm.cameras];
         foreach (Camera cam in cams)
         {
@@ -196,6 +200,13 @@ public sealed class SceneRenderer : IDisposable
             ambientEquator = V3(s.ambientEquatorColor) * s.ambientIntensity,
             ambientGround = V3(s.ambientGroundColor) * s.ambientIntensity,
             fog = new Vector3(s.fogStartDistance, s.fogEndDistance, s.fog ? 1f : 0f),
+            fogMode = s.fogMode switch
+            {
+                FogMode.Exponential => Vector3.UnitY,
+                FogMode.ExponentialSquared => Vector3.UnitZ,
+                _ => Vector3.UnitX,
+            },
+            fogDensity = s.fogDensity,
             fogColor = V3(s.fogColor),
         };
         plain.SetFrame(frame);
@@ -329,7 +340,8 @@ public sealed class SceneRenderer : IDisposable
     {
         d.materialKey = RuntimeHelpers.GetHashCode(d.material);
         d.distance = Vector3.DistanceSquared(b.center, eye);
-        if (d.material.transparent)
+        // Effect materials tinted through "_TintColor" (muzzle flashes) fade by its alpha, so they blend.
+        if (d.material.transparent || d.material.HasProperty("_TintColor"))
         {
             transparent.Add(d);
         }
@@ -388,7 +400,7 @@ public sealed class SceneRenderer : IDisposable
             Color t = m.GetColor("_TintColor");
             c = new Color(c.r * t.r, c.g * t.g, c.b * t.b, c.a * t.a);
         }
-        if (!m.transparent) c.a = 1f;
+        if (!m.transparent && !m.HasProperty("_TintColor")) c.a = 1f;
         Texture2D? tex = m.mainTexture;
         pass.SetMaterial(new Vector4(c.r, c.g, c.b, c.a), m.unlit || m.shader == "Unlit", tex is not null, m.mainTextureOffset);
         Rlgl.ActiveTextureSlot(0);

@@ -36,6 +36,8 @@ internal static class Shaders
         uniform vec3 uAmbientEquator;
         uniform vec3 uAmbientGround;
         uniform vec3 uFog;
+        uniform vec3 uFogMode;
+        uniform float uFogDensity;
 
         out vec4 vColor;
         out vec2 vUv;
@@ -60,7 +62,9 @@ internal static class Shaders
             float lit = 1.0 - float(uUnlit);
             vec3 light = mix(vec3(1.0), ambient + uSunColor * max(dot(n, -uSunDir), 0.0), lit);
             float d = length(p.xyz - uCameraPos);
-            float fog = clamp((uFog.y - d) / max(uFog.y - uFog.x, 0.001), 0.0, 1.0);
+            // Linear, exponential and squared exponential fog, picked by weights (again no branch).
+            float fd = uFogDensity * d;
+            float fog = dot(uFogMode, vec3(clamp((uFog.y - d) / max(uFog.y - uFog.x, 0.001), 0.0, 1.0), exp(-fd), exp(-fd * fd)));
             vFog = mix(1.0, fog, uFog.z * lit);
             vColor = vec4(aColor.rgb * uColor.rgb * light, aColor.a * uColor.a);
             vUv = vec2(aUv.x + uTexOffset.x, 1.0 - (aUv.y + uTexOffset.y));
