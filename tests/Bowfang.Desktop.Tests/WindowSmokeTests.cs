@@ -280,4 +280,46 @@ public class WindowSmokeTests
             File.Delete(path);
         }
     }
+    [DisplayFact]
+    public void A_point_light_lights_the_surface_near_it()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "bowfang-light-" + Guid.NewGuid().ToString("N") + ".png");
+        using World world = NewWorld();
+        world.MakeCurrent();
+        using (var host = new DesktopHost(world))
+        {
+            host.Open(vsync: false);
+            RenderSettingsState s = world.GetModule<RenderingModule>().settings;
+            s.ambientSkyColor = s.ambientEquatorColor = s.ambientGroundColor = Color.black;
+            s.fog = false;
+            Cube("Wall", new Vector3(0f, 0f, 3f), new Vector3(6f, 4f, 0.2f), new Material("Lit"), 0);
+            var lamp = new GameObject("Lamp");
+            lamp.transform.position = new Vector3(-1f, 0f, 2f);
+            Light l = lamp.AddComponent<Light>();
+            l.type = LightType.Point;
+            l.color = Color.FromHex("FF0000");
+            l.intensity = 2f;
+            // Lighting is per corner, so the light must reach the wall's corners.
+            l.range = 6f;
+            var cam = new GameObject("Camera");
+            Camera c = cam.AddComponent<Camera>();
+            c.clearFlags = CameraClearFlags.SolidColor;
+            c.backgroundColor = Color.black;
+            host.Run(frameLimit: 2, screenshot: path);
+        }
+        Raylib_cs.Image img = Rl.LoadImage(path);
+        try
+        {
+            // Lamp at x = -1, 1 m before the wall: red, brighter on its side, nothing green or blue.
+            var near = Pixel(img, 640 - 205, 360);
+            var far = Pixel(img, 640 + 500, 360);
+            Assert.True(near.r > 40 && near.g < 10 && near.b < 10, $"the wall by the lamp should be red, saw {near}");
+            Assert.True(near.r > far.r + 20, $"the light should fade with distance, saw {near} near and {far} far");
+        }
+        finally
+        {
+            Rl.UnloadImage(img);
+            File.Delete(path);
+        }
+    }
 }

@@ -8,11 +8,19 @@ internal sealed class ScenePass
         public Matrix4x4 viewProj;
         public Vector3 cameraPos, sunDir, sunColor, ambientSky, ambientEquator, ambientGround, fog, fogMode, fogColor;
         public float fogDensity;
+        public PointLights points;
+    }
+
+    /// <summary>Four point lights: position and 1/range² in xyzw, colour times intensity.</summary>
+    [System.Runtime.CompilerServices.InlineArray(8)]
+    public struct PointLights
+    {
+        private Vector4 element;
     }
 
     public readonly ShaderProgram program;
     private readonly int uModel, uViewProj, uBones, uColor, uTexOffset, uUnlit, uCameraPos, uSunDir, uSunColor,
-        uAmbSky, uAmbEq, uAmbGround, uFog, uFogMode, uFogDensity, uFogColor, uTexture, uTextured;
+        uAmbSky, uAmbEq, uAmbGround, uFog, uFogMode, uFogDensity, uFogColor, uTexture, uTextured, uPointPos, uPointColor;
 
     public ScenePass(ShaderProgram program)
     {
@@ -22,6 +30,7 @@ internal sealed class ScenePass
         uCameraPos = program.Loc("uCameraPos"); uSunDir = program.Loc("uSunDir"); uSunColor = program.Loc("uSunColor");
         uAmbSky = program.Loc("uAmbientSky"); uAmbEq = program.Loc("uAmbientEquator"); uAmbGround = program.Loc("uAmbientGround");
         uFog = program.Loc("uFog"); uFogMode = program.Loc("uFogMode"); uFogDensity = program.Loc("uFogDensity"); uFogColor = program.Loc("uFogColor");
+        uPointPos = program.Loc("uPointPos"); uPointColor = program.Loc("uPointColor");
         uTexture = program.Loc("uTexture"); uTextured = program.Loc("uTextured");
     }
 
@@ -41,6 +50,11 @@ internal sealed class ScenePass
         program.Set(uFogDensity, f.fogDensity);
         program.Set(uFogColor, f.fogColor);
         program.Set(uTexture, 0);
+        ReadOnlySpan<Vector4> pts = f.points;
+        program.SetArray(uPointPos, pts[..4]);
+        Span<Vector3> colours = stackalloc Vector3[4];
+        for (int i = 0; i < 4; i++) colours[i] = new Vector3(pts[4 + i].X, pts[4 + i].Y, pts[4 + i].Z);
+        program.SetArray(uPointColor, colours);
     }
 
     public void SetMaterial(Vector4 color, bool unlit, bool textured, Vector2 offset)

@@ -39,6 +39,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<GpuVertex> lineVerts = new();
     private readonly List<MeshRenderer> staticScratch = new();
     private readonly List<MonoBehaviour> postRender = new();
+    private readonly List<(float d, Light light)> nearLights = new();
     private readonly Matrix4x4[] bones = new Matrix4x4[MeshBaker.MaxBones];
     private int seenSetVersion = int.MinValue;
     private long staticSignature = long.MinValue;
@@ -207,6 +208,7 @@ public sealed class SceneRenderer : IDisposable
                 _ => Vector3.UnitX,
             },
             fogDensity = s.fogDensity,
+            points = PointLightsNear(rm, eye),
             fogColor = V3(s.fogColor),
         };
         plain.SetFrame(frame);
@@ -445,6 +447,27 @@ public sealed class SceneRenderer : IDisposable
         if (sun is null) return (-Vector3.UnitY, Vector3.Zero);
         Vector3 f = sun.transform.forward;
         return (f.LengthSquared() > 0f ? Vector3.Normalize(f) : -Vector3.UnitY, V3(sun.color) * sun.intensity);
+    }
+
+    /// <summary>The four enabled point lights nearest the camera (zero colour in unused slots).</summary>
+    private ScenePass.PointLights PointLightsNear(RenderingModule rm, Vector3 eye)
+    {
+        nearLights.Clear();
+        foreach (Light l in rm.lights)
+        {
+            if (l.type == LightType.Directional || !l.isActiveAndEnabled || l.intensity <= 0f || l.range <= 0f) continue;
+            nearLights.Add((Vector3.DistanceSquared(l.transform.position, eye), l));
+        }
+        nearLights.Sort(static (a, b) => a.d.CompareTo(b.d));
+        var result = new ScenePass.PointLights();
+        for (int i = 0; i < 4 && i < nearLights.Count; i++)
+        {
+            Light l = nearLights[i].light;
+            result[i] = new Vector4(l.transform.position, 1f / (l.range * l.range));
+            Vector3 c = V3(l.color) * l.intensity;
+            result[4 + i] = new Vector4(c, 0f);
+        }
+        return result;
     }
 
     private static Vector3 V3(Color c) => new(c.r, c.g, c.b);

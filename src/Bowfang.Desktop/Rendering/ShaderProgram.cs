@@ -50,6 +50,18 @@ internal sealed unsafe class ShaderProgram : IDisposable
         if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1);
     }
 
+    public void SetArray(int loc, ReadOnlySpan<Vector4> v)
+    {
+        if (loc < 0 || v.Length == 0) return;
+        fixed (Vector4* p = v) Rlgl.SetUniform(loc, p, (int)ShaderUniformDataType.Vec4, v.Length);
+    }
+
+    public void SetArray(int loc, ReadOnlySpan<Vector3> v)
+    {
+        if (loc < 0 || v.Length == 0) return;
+        fixed (Vector3* p = v) Rlgl.SetUniform(loc, p, (int)ShaderUniformDataType.Vec3, v.Length);
+    }
+
     /// <summary>Matrices in System.Numerics memory order (the shaders multiply v * M).</summary>
     public void Set(int loc, ReadOnlySpan<Matrix4x4> m)
     {

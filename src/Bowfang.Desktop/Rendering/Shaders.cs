@@ -35,6 +35,8 @@ internal static class Shaders
         uniform vec3 uAmbientSky;
         uniform vec3 uAmbientEquator;
         uniform vec3 uAmbientGround;
+        uniform vec4 uPointPos[4];
+        uniform vec3 uPointColor[4];
         uniform vec3 uFog;
         uniform vec3 uFogMode;
         uniform float uFogDensity;
@@ -60,7 +62,16 @@ internal static class Shaders
             float h = clamp(n.y, -1.0, 1.0);
             vec3 ambient = mix(uAmbientEquator, h >= 0.0 ? uAmbientSky : uAmbientGround, abs(h));
             float lit = 1.0 - float(uUnlit);
-            vec3 light = mix(vec3(1.0), ambient + uSunColor * max(dot(n, -uSunDir), 0.0), lit);
+            vec3 direct = ambient + uSunColor * max(dot(n, -uSunDir), 0.0);
+            // Up to four point lights (muzzle flashes, torches); unused slots have zero colour.
+            for (int i = 0; i < 4; i++)
+            {
+                vec3 toLight = uPointPos[i].xyz - p.xyz;
+                float d2 = dot(toLight, toLight);
+                float fall = clamp(1.0 - d2 * uPointPos[i].w, 0.0, 1.0);
+                direct += uPointColor[i] * (fall * fall * max(dot(n, toLight * inversesqrt(max(d2, 1e-6))), 0.0));
+            }
+            vec3 light = mix(vec3(1.0), direct, lit);
             float d = length(p.xyz - uCameraPos);
             // Linear, exponential and squared exponential fog, picked by weights (again no branch).
             float fd = uFogDensity * d;
