@@ -61,7 +61,8 @@ public sealed class DesktopHost : IDisposable
     /// Runs frames until the window closes, the game quits or <paramref name="frameLimit"/> frames
     /// have run. Saves the last frame to <paramref name="screenshot"/> when given.
     /// </summary>
-    public BenchReport Run(int? frameLimit = null, string? screenshot = null, Stopwatch? sinceStart = null)
+    /// <param name="frameDelta">Replaces the measured frame time (a replay feeds its recorded times).</param>
+    public BenchReport Run(int? frameLimit = null, string? screenshot = null, Stopwatch? sinceStart = null, Func<float, float>? frameDelta = null)
     {
         if (!windowOpen) throw new InvalidOperationException("Open the window first");
         var report = new BenchReport();
@@ -72,7 +73,7 @@ public sealed class DesktopHost : IDisposable
         while (!Rl.WindowShouldClose() && !world.quitRequested && (frameLimit is null || frame < frameLimit))
         {
             PollWindow();
-            world.Step(dt);
+            world.Step(frameDelta?.Invoke(dt) ?? dt);
             if (!frameOpen) DrawFrame(world);
             bool lastFrame = frameLimit is int n && frame == n - 1;
             if (lastFrame && screenshot is not null) Console.Out.WriteLine($"screenshot: {FrameCapture.SavePng(screenshot)}");

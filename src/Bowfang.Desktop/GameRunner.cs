@@ -57,10 +57,10 @@ public static class GameRunner
             world.LoadSceneNow(startScene);
             return RunHeadless(world, options, replay);
         }
-        return RunWindowed(world, options, startScene);
+        return RunWindowed(world, options, startScene, replay);
     }
 
-    private static int RunWindowed(World world, LaunchOptions options, int startScene)
+    private static int RunWindowed(World world, LaunchOptions options, int startScene, InputReplay? replay)
     {
         using var host = new DesktopHost(world);
         try
@@ -73,7 +73,9 @@ public static class GameRunner
             return 1;
         }
         world.LoadSceneNow(startScene);
-        BenchReport report = host.Run(options.frames, options.screenshot);
+        BenchReport report = replay is null
+            ? host.Run(options.frames, options.screenshot)
+            : host.Run(options.frames ?? replay.frameCount, options.screenshot, frameDelta: replay.NextDelta);
         world.Shutdown();
         if (options.bench) Console.Out.WriteLine(report.ToString());
         Console.Out.WriteLine(ResultLine(world));
