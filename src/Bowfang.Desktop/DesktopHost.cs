@@ -75,7 +75,8 @@ public sealed class DesktopHost : IDisposable
             PollWindow();
             world.Step(frameDelta?.Invoke(dt) ?? dt);
             if (!frameOpen) DrawFrame(world);
-            bool lastFrame = frameLimit is int n && frame == n - 1;
+            // The last frame is known before it is shown: the limit, a quit, or a close request.
+            bool lastFrame = (frameLimit is int n && frame == n - 1) || world.quitRequested || Rl.WindowShouldClose();
             if (lastFrame && screenshot is not null) Console.Out.WriteLine($"screenshot: {FrameCapture.SavePng(screenshot)}");
             double beforePresent = clock.Elapsed.TotalSeconds;
             Rl.EndDrawing();

@@ -29,6 +29,16 @@ public class WindowSmokeTests
         }
     }
 
+    private sealed class QuitAfter : MonoBehaviour
+    {
+        public int frames = 3;
+
+        public override void Update()
+        {
+            if (--frames == 0) Application.Quit();
+        }
+    }
+
     private static World NewWorld() => new(new WorldOptions { headless = false, store = PersistentStore.InMemory(), inputSource = new ScriptedInput() });
 
     private static void BuildTestScene(out PostRenderCounter counter)
@@ -168,10 +178,15 @@ public class WindowSmokeTests
         using var host = new DesktopHost(world);
         host.Open(vsync: false);
         StressScene.Build(world, trees: 600, creatures: 20);
-        BenchReport report = host.Run(frameLimit: 10);
+        new GameObject("Quitter").AddComponent<QuitAfter>().frames = 10;
+        string path = Path.Combine(Path.GetTempPath(), "bowfang-quit-" + Guid.NewGuid().ToString("N") + ".png");
+        BenchReport report = host.Run(frameLimit: 1000, screenshot: path);
         Assert.Equal(10, report.frames);
         Assert.InRange(report.drawCallsPerFrame, 20, 200);
         Assert.True(host.sceneRenderer!.staticBatchCount is > 0 and < 100);
+        // The screenshot is of the last frame even when the game, not the limit, ended the run.
+        Assert.True(File.Exists(path));
+        File.Delete(path);
     }
     private static Material Unlit(string hex, float alpha = 1f)
     {

@@ -39,6 +39,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<GpuVertex> lineVerts = new();
     private readonly List<MeshRenderer> staticScratch = new();
     private readonly List<MonoBehaviour> postRender = new();
+    private readonly List<Camera> cameraScratch = new();
     private readonly List<(float d, Light light)> nearLights = new();
     private readonly Matrix4x4[] bones = new Matrix4x4[MeshBaker.MaxBones];
     private int seenSetVersion = int.MinValue;
@@ -81,8 +82,10 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.ClearColor(0, 0, 0, 255);
         GlNative.Clear(GlNative.ColorBufferBit | GlNative.DepthBufferBit);
-        Camera[] cams = [.. rm.cameras];
-        foreach (Camera cam in cams)
+        // A copy: a post-render hook may switch cameras on or off.
+        cameraScratch.Clear();
+        cameraScratch.AddRange(rm.cameras);
+        foreach (Camera cam in cameraScratch)
         {
             if (!cam.isActiveAndEnabled) continue;
             RenderCamera(world, rm, cam, width, height);
