@@ -110,6 +110,7 @@ public sealed class DesktopHost : IDisposable
     {
         world.screen.width = Rl.GetScreenWidth();
         world.screen.height = Rl.GetScreenHeight();
+        world.screen.dpi = 96f * Math.Max(Rl.GetWindowScaleDPI().X, 0.25f);
         bool alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
         if (Rl.IsKeyPressed(KeyboardKey.F11) || (alt && Rl.IsKeyPressed(KeyboardKey.Enter)))
             world.screen.fullScreenRequested = !world.screen.fullScreen;
