@@ -1,3 +1,5 @@
+using Bowfang.Desktop.DevScenes;
+
 namespace Bowfang.Desktop;
 
 /// <summary>Sets up a world from the command line and runs it headless or in a window.</summary>
@@ -5,6 +7,7 @@ public static class GameRunner
 {
     public static int Run(LaunchOptions options, SceneRegistry scenes)
     {
+        StressScene.RegisterIfFree(scenes);
         InputReplay? replay = options.replay is null ? null : InputReplay.Load(options.replay);
         int seed = replay?.seed ?? options.seed;
         string profileDir = options.profile ?? ProfilePaths.DefaultDirectory();
@@ -25,7 +28,7 @@ public static class GameRunner
             scenes = scenes,
             store = store,
             headless = options.headless,
-            inputSource = replay,
+            inputSource = replay is not null ? replay : options.headless ? null : new RaylibInputSource(),
             fixedDeltaTime = 0.02f,
         });
         world.MakeCurrent();
@@ -37,14 +40,46 @@ public static class GameRunner
         world.input.recorder = recorder;
 
         int startScene = options.scene ?? 0;
+        if (!scenes.TryGet(startScene, out _, out _))
+        {
+            world.log.Write(LogLevel.Warning, $"there is no scene {startScene}; starting scene 0 instead");
+            Console.Error.WriteLine($"Bowfang: there is no scene {startScene}; starting scene 0 instead");
+            startScene = 0;
+        }
         if (options.level is int level)
         {
             store.SetInt("LevelLoad", level);
             startScene = 1;
         }
-        world.LoadSceneNow(startScene);
+        if (options.headless)
+        {
+            if (options.screenshot is not null) Console.Error.WriteLine("Bowfang: --screenshot needs a window; no picture is written in a headless run");
+            world.LoadSceneNow(startScene);
+            return RunHeadless(world, options, replay);
+        }
+        return RunWindowed(world, options, startScene, replay);
+    }
 
-        return RunHeadless(world, options, replay);
+    private static int RunWindowed(World world, LaunchOptions options, int startScene, InputReplay? replay)
+    {
+        using var host = new DesktopHost(world);
+        try
+        {
+            host.Open(options.fullscreen, vsync: !options.bench);
+        }
+        catch (InvalidOperationException ex)
+        {
+            Console.Error.WriteLine($"Bowfang: {ex.Message}");
+            return 1;
+        }
+        world.LoadSceneNow(startScene);
+        BenchReport report = replay is null
+            ? host.Run(options.frames, options.screenshot)
+            : host.Run(options.frames ?? replay.frameCount, options.screenshot, frameDelta: replay.NextDelta);
+        world.Shutdown();
+        if (options.bench) Console.Out.WriteLine(report.ToString());
+        Console.Out.WriteLine(ResultLine(world));
+        return 0;
     }
 
     private static int RunHeadless(World world, LaunchOptions options, InputReplay? replay)

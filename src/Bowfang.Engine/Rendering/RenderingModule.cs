@@ -43,6 +43,12 @@ public sealed class RenderingModule : EngineModule
     public readonly List<Camera> cameras = new();
     public readonly List<Light> lights = new();
 
+    /// <summary>
+    /// Set by the window host: reads a screen block (x, y from the bottom left, width, height)
+    /// of the frame being drawn as RGBA8, top row first, black outside the window. Null when headless.
+    /// </summary>
+    public Func<int, int, int, int, byte[]?>? screenReader;
+
     /// <summary>Rises when renderers come or go, so static batches know to rebuild.</summary>
     public int rendererSetVersion { get; private set; }
 

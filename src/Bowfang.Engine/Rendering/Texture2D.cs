@@ -40,6 +40,45 @@ public sealed class Texture2D
 
     public void Apply() => version++;
 
+    /// <summary>
+    /// Copies a block of the screen (pixels, origin bottom left) into this texture at
+    /// (<paramref name="destX"/>, <paramref name="destY"/>, from the bottom). Parts outside the
+    /// window, and everything in a headless run, read as opaque black. Call <see cref="Apply"/> after.
+    /// </summary>
+    public void ReadPixels(Rect source, int destX, int destY)
+    {
+        int w = Math.Min((int)source.width, width - destX), h = Math.Min((int)source.height, height - destY);
+        if (w <= 0 || h <= 0) return;
+        Func<int, int, int, int, byte[]?>? reader = World.CurrentOrNull?.FindModule<RenderingModule>()?.screenReader;
+        byte[]? block = reader?.Invoke((int)source.x, (int)source.y, w, h);
+        for (int row = 0; row < h; row++)
+        {
+            // The block comes top row first; this texture's row 0 is its top too.
+            int dy = height - 1 - (destY + row);
+            int sy = h - 1 - row;
+            for (int col = 0; col < w; col++)
+            {
+                int di = (dy * width + destX + col) * 4;
+                if (block is not null && block.Length >= w * h * 4)
+                {
+                    int si = (sy * w + col) * 4;
+                    pixels[di] = block[si];
+                    pixels[di + 1] = block[si + 1];
+                    pixels[di + 2] = block[si + 2];
+                    pixels[di + 3] = block[si + 3];
+                }
+                else
+                {
+                    pixels[di] = pixels[di + 1] = pixels[di + 2] = 0;
+                    pixels[di + 3] = 255;
+                }
+            }
+        }
+    }
+
+    /// <summary>The texture as a PNG file image.</summary>
+    public byte[] EncodeToPNG() => PngEncoder.Encode(width, height, pixels);
+
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }
 

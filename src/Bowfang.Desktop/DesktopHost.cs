@@ -1,0 +1,161 @@
+using System.Diagnostics;
+using Bowfang.Desktop.Rendering;
+using ConfigFlags = Raylib_cs.ConfigFlags;
+using KeyboardKey = Raylib_cs.KeyboardKey;
+using Rl = Raylib_cs.Raylib;
+using TraceLogLevel = Raylib_cs.TraceLogLevel;
+
+namespace Bowfang.Desktop;
+
+/// <summary>
+/// The game in a window: opens it, runs the variable-step frame loop, keeps the world told about
+/// the window (size, focus, full screen, cursor), and draws through <see cref="SceneRenderer"/>.
+/// Owns the window and the renderer; Dispose closes both.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    private readonly World world;
+    private SceneRenderer? renderer;
+    private bool windowOpen;
+    private bool frameOpen;
+    private CursorLockMode appliedLock = CursorLockMode.None;
+    private bool appliedVisible = true;
+
+    /// <summary>Painted after all cameras, inside the frame (the UI painter plugs in here).</summary>
+    public Action<World, int, int>? uiPass;
+
+    public SceneRenderer? sceneRenderer => renderer;
+
+    public DesktopHost(World world) => this.world = world;
+
+    /// <summary>Opens the window and the renderer. Vsync is off for benchmark runs, which measure the raw frame cost.</summary>
+    public void Open(bool? fullscreen = null, bool vsync = true, bool visible = true)
+    {
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        if (!visible) flags |= ConfigFlags.HiddenWindow;
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(DefaultWidth, DefaultHeight, "Bowfang");
+        if (!Rl.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        windowOpen = true;
+        Rl.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
+        renderer = new SceneRenderer();
+        world.headless = false;
+        world.graphicsShaderLevel = 45;
+        world.screen.width = Rl.GetScreenWidth();
+        world.screen.height = Rl.GetScreenHeight();
+        world.screen.fullScreenRequested = fullscreen ?? world.screen.fullScreenRequested;
+        ApplyFullScreen();
+        // Drawing happens inside the world's frame (after LateUpdate, before end-of-frame
+        // routines), so a routine waiting for the end of the frame can read the finished picture.
+        world.renderHook = DrawFrame;
+        world.GetModule<RenderingModule>().screenReader = FrameCapture.ReadRgba;
+    }
+
+    /// <summary>
+    /// Runs frames until the window closes, the game quits or <paramref name="frameLimit"/> frames
+    /// have run. Saves the last frame to <paramref name="screenshot"/> when given.
+    /// </summary>
+    /// <param name="frameDelta">Replaces the measured frame time (a replay feeds its recorded times).</param>
+    public BenchReport Run(int? frameLimit = null, string? screenshot = null, Stopwatch? sinceStart = null, Func<float, float>? frameDelta = null)
+    {
+        if (!windowOpen) throw new InvalidOperationException("Open the window first");
+        var report = new BenchReport();
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        float dt = 1f / 60f;
+        int frame = 0;
+        while (!Rl.WindowShouldClose() && !world.quitRequested && (frameLimit is null || frame < frameLimit))
+        {
+            PollWindow();
+            world.Step(frameDelta?.Invoke(dt) ?? dt);
+            if (!frameOpen) DrawFrame(world);
+            // The last frame is known before it is shown: the limit, a quit, or a close request.
+            bool lastFrame = (frameLimit is int n && frame == n - 1) || world.quitRequested || Rl.WindowShouldClose();
+            if (lastFrame && screenshot is not null) Console.Out.WriteLine($"screenshot: {FrameCapture.SavePng(screenshot)}");
+            double beforePresent = clock.Elapsed.TotalSeconds;
+            Rl.EndDrawing();
+            frameOpen = false;
+
+            double now = clock.Elapsed.TotalSeconds;
+            double spent = now - last;
+            last = now;
+            if (frame == 0) report.startupMs = sinceStart?.Elapsed.TotalMilliseconds ?? (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            FrameStats st = renderer!.stats;
+            report.AddFrame(spent * 1000.0, st.drawCalls, st.triangles, (now - beforePresent) * 1000.0);
+            // The next frame simulates the time this one took; a stall (window drag, load) is
+            // cut short here and World.Step caps what the simulation catches up.
+            dt = (float)Math.Clamp(spent, 0.0005, 0.25);
+            frame++;
+        }
+        return report;
+    }
+
+    private void DrawFrame(World w)
+    {
+        if (frameOpen) return;
+        frameOpen = true;
+        Rl.BeginDrawing();
+        int width = Rl.GetRenderWidth(), height = Rl.GetRenderHeight();
+        renderer!.uiPass = uiPass;
+        renderer.Render(w, width, height);
+    }
+
+    private void PollWindow()
+    {
+        world.screen.width = Rl.GetScreenWidth();
+        world.screen.height = Rl.GetScreenHeight();
+        world.screen.dpi = 96f * Math.Max(Rl.GetWindowScaleDPI().X, 0.25f);
+        bool alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
+        if (Rl.IsKeyPressed(KeyboardKey.F11) || (alt && Rl.IsKeyPressed(KeyboardKey.Enter)))
+            world.screen.fullScreenRequested = !world.screen.fullScreen;
+        ApplyFullScreen();
+        world.SetFocus(Rl.IsWindowFocused());
+        ApplyCursor();
+    }
+
+    private void ApplyFullScreen()
+    {
+        ScreenState s = world.screen;
+        bool now = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (s.fullScreenRequested != now) Rl.ToggleBorderlessWindowed();
+        s.fullScreen = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        s.fullScreenRequested = s.fullScreen;
+    }
+
+    private void ApplyCursor()
+    {
+        CursorLockMode lockState = world.input.lockState;
+        bool visible = world.input.cursorVisible;
+        if (lockState == appliedLock && visible == appliedVisible) return;
+        appliedLock = lockState;
+        appliedVisible = visible;
+        if (lockState == CursorLockMode.Locked)
+        {
+            Rl.DisableCursor();
+            return;
+        }
+        Rl.EnableCursor();
+        if (!visible) Rl.HideCursor();
+    }
+
+    public void Dispose()
+    {
+        if (world.renderHook == DrawFrame) world.renderHook = null;
+        if (world.FindModule<RenderingModule>() is { } rm && rm.screenReader == FrameCapture.ReadRgba) rm.screenReader = null;
+        renderer?.Dispose();
+        renderer = null;
+        if (windowOpen)
+        {
+            if (frameOpen) Rl.EndDrawing();
+            frameOpen = false;
+            Rl.CloseWindow();
+            windowOpen = false;
+        }
+    }
+}

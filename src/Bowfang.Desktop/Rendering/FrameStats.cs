@@ -1,0 +1,9 @@
+namespace Bowfang.Desktop.Rendering;
+
+/// <summary>What one frame cost the GPU side: draw calls and triangles submitted.</summary>
+public struct FrameStats
+{
+    public int drawCalls;
+    public int triangles;
+    public int staticBatches;
+}

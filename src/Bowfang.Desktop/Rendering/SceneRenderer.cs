@@ -1,0 +1,494 @@
+using System.Runtime.CompilerServices;
+using BlendMode = Raylib_cs.BlendMode;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace Bowfang.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world's cameras once a frame: sky, static batches, dynamic and skinned meshes,
+/// lines, then the UI hook. Everything the GPU holds for the scene is owned here (or by the caches
+/// and buffers this class owns) and freed in <see cref="Dispose"/>.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private enum Kind : byte { Static, Mesh, Skinned }
+
+    private struct DrawItem
+    {
+        public Kind kind;
+        public Material material;
+        public MeshBuffer buffer;
+        public Matrix4x4 model;
+        public SkinnedMeshRenderer? skin;
+        public int materialKey;
+        public float distance;
+    }
+
+    private readonly ScenePass plain;
+    private readonly ScenePass skinnedPass;
+    private ScenePass? active;
+    private readonly ShaderProgram sky;
+    private readonly MeshBuffer skyQuad;
+    private readonly MeshBuffer lineBuffer;
+    private readonly MeshCache meshes = new();
+    private readonly TextureCache textures = new();
+    private readonly List<(StaticBatch batch, MeshBuffer buffer)> statics = new();
+    private readonly HashSet<Renderer> batched = new(ReferenceEqualityComparer.Instance);
+    private readonly List<DrawItem> opaque = new();
+    private readonly List<DrawItem> transparent = new();
+    private readonly List<GpuVertex> lineVerts = new();
+    private readonly List<MeshRenderer> staticScratch = new();
+    private readonly List<MonoBehaviour> postRender = new();
+    private readonly List<Camera> cameraScratch = new();
+    private readonly List<(float d, Light light)> nearLights = new();
+    private readonly Matrix4x4[] bones = new Matrix4x4[MeshBaker.MaxBones];
+    private int seenSetVersion = int.MinValue;
+    private long staticSignature = long.MinValue;
+    private bool disposed;
+
+    private readonly int sInvViewProj, sCameraPos, sTop, sHorizon, sBelow;
+
+    /// <summary>Painted after every camera, inside the frame (the UI painter plugs in here).</summary>
+    public Action<World, int, int>? uiPass;
+
+    public FrameStats stats;
+
+    public int staticBatchCount => statics.Count;
+
+    public SceneRenderer()
+    {
+        plain = new ScenePass(new ShaderProgram(Shaders.SceneVertexVariant(false), Shaders.SceneFragment));
+        skinnedPass = new ScenePass(new ShaderProgram(Shaders.SceneVertexVariant(true), Shaders.SceneFragment));
+        sky = new ShaderProgram(Shaders.SkyVertex, Shaders.SkyFragment);
+        sInvViewProj = sky.Loc("uInverseViewProj"); sCameraPos = sky.Loc("uCameraPos");
+        sTop = sky.Loc("uTop"); sHorizon = sky.Loc("uHorizon"); sBelow = sky.Loc("uBelow");
+
+        GpuVertex Corner(float x, float y) => new() { position = new Vector3(x, y, 0f), normal = Vector3.UnitY, color = uint.MaxValue };
+        skyQuad = MeshBuffer.Create([Corner(-1, -1), Corner(1, -1), Corner(1, 1), Corner(-1, -1), Corner(1, 1), Corner(-1, 1)]);
+        lineBuffer = MeshBuffer.Create([], dynamic: true);
+    }
+
+    /// <summary>Draws every enabled camera into the current frame, then the UI hook.</summary>
+    public void Render(World world, int width, int height)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        stats = default;
+        RenderingModule rm = world.GetModule<RenderingModule>();
+        RefreshStaticBatches(rm);
+        stats.staticBatches = statics.Count;
+
+        Rlgl.DrawRenderBatchActive();
+        // Start from black so parts no camera covers show nothing stale.
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.ClearColor(0, 0, 0, 255);
+        GlNative.Clear(GlNative.ColorBufferBit | GlNative.DepthBufferBit);
+        // A copy: a post-render hook may switch cameras on or off.
+        cameraScratch.Clear();
+        cameraScratch.AddRange(rm.cameras);
+        foreach (Camera cam in cameraScratch)
+        {
+            if (!cam.isActiveAndEnabled) continue;
+            RenderCamera(world, rm, cam, width, height);
+            Restore(width, height);
+            CallPostRender(world, cam);
+        }
+        Restore(width, height);
+        meshes.EndFrame();
+        uiPass?.Invoke(world, width, height);
+    }
+
+    private void CallPostRender(World world, Camera cam)
+    {
+        postRender.Clear();
+        cam.gameObject.GetComponents(postRender);
+        foreach (MonoBehaviour b in postRender)
+        {
+            if (!b.isActiveAndEnabled) continue;
+            try { b.OnPostRender(); }
+            catch (Exception ex) { world.log.Write(LogLevel.Error, ex.ToString()); }
+        }
+    }
+
+    private static void Restore(int width, int height)
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+    }
+
+    // ------------------------------------------------------------------ static batches
+
+    private void RefreshStaticBatches(RenderingModule rm)
+    {
+        if (rm.rendererSetVersion == seenSetVersion) return;
+        seenSetVersion = rm.rendererSetVersion;
+        // Arrows and effects come and go all the time; rebuild only when the static set itself changed.
+        staticScratch.Clear();
+        long sig = 17;
+        foreach (Renderer r in rm.renderers)
+        {
+            if (!StaticBatcher.IsCandidate(r)) continue;
+            var mr = (MeshRenderer)r;
+            staticScratch.Add(mr);
+            sig = sig * 31 + RuntimeHelpers.GetHashCode(mr) + mr.mesh!.version;
+        }
+        sig = sig * 31 + staticScratch.Count;
+        if (sig == staticSignature) return;
+        staticSignature = sig;
+        foreach (var (_, b) in statics) b.Dispose();
+        statics.Clear();
+        batched.Clear();
+        foreach (StaticBatch b in StaticBatcher.Build(staticScratch))
+            statics.Add((b, MeshBuffer.Create(b.vertices)));
+        foreach (MeshRenderer mr in staticScratch) batched.Add(mr);
+    }
+
+    // ------------------------------------------------------------------ one camera
+
+    private void RenderCamera(World world, RenderingModule rm, Camera cam, int width, int height)
+    {
+        Rect r = cam.rect;
+        int vx = (int)(Math.Clamp(r.x, 0f, 1f) * width), vy = (int)(Math.Clamp(r.y, 0f, 1f) * height);
+        int vw = Math.Max(1, (int)(Math.Clamp(r.width, 0f, 1f) * width)), vh = Math.Max(1, (int)(Math.Clamp(r.height, 0f, 1f) * height));
+        float aspect = (float)vw / vh;
+        Matrix4x4 view = CameraMatrices.View(cam.transform.position, cam.transform.rotation);
+        Matrix4x4 vp = view * CameraMatrices.Projection(cam, aspect);
+        Vector3 eye = cam.transform.position;
+        RenderSettingsState s = rm.settings;
+
+        Rlgl.Viewport(vx, vy, vw, vh);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(vx, vy, vw, vh);
+        Rlgl.EnableDepthMask();
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                Color bg = cam.backgroundColor;
+                Rlgl.ClearColor(B(bg.r), B(bg.g), B(bg.b), 255);
+                GlNative.Clear(GlNative.ColorBufferBit | GlNative.DepthBufferBit);
+                break;
+            case CameraClearFlags.Skybox:
+                GlNative.Clear(GlNative.DepthBufferBit);
+                break;
+            case CameraClearFlags.Depth:
+                GlNative.Clear(GlNative.DepthBufferBit);
+                break;
+        }
+        Rlgl.DisableScissorTest();
+
+        Collect(rm, cam, vp, eye);
+        bool skybox = cam.clearFlags == CameraClearFlags.Skybox;
+        if (opaque.Count == 0 && transparent.Count == 0 && lineVerts.Count == 0)
+        {
+            if (skybox) DrawSky(s, vp, eye);
+            return;
+        }
+
+        (Vector3 sunDir, Vector3 sunColor) = Sun(rm);
+        var frame = new ScenePass.FrameUniforms
+        {
+            viewProj = vp,
+            cameraPos = eye,
+            sunDir = sunDir,
+            sunColor = sunColor,
+            ambientSky = V3(s.ambientSkyColor) * s.ambientIntensity,
+            ambientEquator = V3(s.ambientEquatorColor) * s.ambientIntensity,
+            ambientGround = V3(s.ambientGroundColor) * s.ambientIntensity,
+            fog = new Vector3(s.fogStartDistance, s.fogEndDistance, s.fog ? 1f : 0f),
+            fogMode = s.fogMode switch
+            {
+                FogMode.Exponential => Vector3.UnitY,
+                FogMode.ExponentialSquared => Vector3.UnitZ,
+                _ => Vector3.UnitX,
+            },
+            fogDensity = s.fogDensity,
+            points = PointLightsNear(rm, eye),
+            fogColor = V3(s.fogColor),
+        };
+        plain.SetFrame(frame);
+        skinnedPass.SetFrame(frame);
+        active = null;
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        // Front faces are clockwise on screen (left-handed world), which GL calls back faces.
+        Rlgl.SetCullFace(0);
+        Rlgl.EnableBackfaceCulling();
+
+        opaque.Sort(static (a, b) =>
+        {
+            int q = a.material.renderQueue.CompareTo(b.material.renderQueue);
+            if (q != 0) return q;
+            q = a.materialKey.CompareTo(b.materialKey);
+            if (q != 0) return q;
+            q = a.kind.CompareTo(b.kind);
+            // Near first within a material, so hidden pixels fail the depth test early.
+            return q != 0 ? q : a.distance.CompareTo(b.distance);
+        });
+        Material? bound = null;
+        foreach (DrawItem d in opaque) Draw(d, ref bound);
+
+        // The sky goes after the opaque scene, at the far plane with the depth test on, so the
+        // software rasteriser only fills the pixels the scene left uncovered.
+        if (skybox)
+        {
+            DrawSky(s, vp, eye);
+            active = null;
+            Rlgl.EnableDepthTest();
+            Rlgl.SetCullFace(0);
+            bound = null;
+        }
+
+        if (transparent.Count > 0 || lineVerts.Count > 0)
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.DisableDepthMask();
+            transparent.Sort(static (a, b) => b.distance.CompareTo(a.distance));
+            bound = null;
+            foreach (DrawItem d in transparent) Draw(d, ref bound);
+            if (lineVerts.Count > 0)
+            {
+                lineBuffer.Update(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(lineVerts));
+                Rlgl.DisableBackfaceCulling();
+                Use(plain);
+                plain.SetMaterial(Vector4.One, unlit: true, textured: false, Vector2.Zero);
+                plain.SetModel(Matrix4x4.Identity);
+                lineBuffer.Draw();
+                Count(lineVerts.Count);
+            }
+        }
+    }
+
+    private void Collect(RenderingModule rm, Camera cam, Matrix4x4 vp, Vector3 eye)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        lineVerts.Clear();
+        var frustum = new Frustum(vp);
+        int mask = cam.cullingMask;
+        float far = cam.farClipPlane;
+
+        foreach (var (batch, buffer) in statics)
+        {
+            if ((mask & (1 << batch.layer)) == 0) continue;
+            if (!Visible(batch.bounds, batch.layer, cam, frustum, eye, far)) continue;
+            Add(new DrawItem { kind = Kind.Static, material = batch.material, buffer = buffer, model = Matrix4x4.Identity }, batch.bounds, eye);
+        }
+
+        foreach (Renderer r in rm.renderers)
+        {
+            if (!r.isActiveAndEnabled || batched.Contains(r)) continue;
+            int layer = r.gameObject.layer;
+            if ((mask & (1 << layer)) == 0) continue;
+            switch (r)
+            {
+                case MeshRenderer mr when mr.mesh is { } mesh && mr.sharedMaterial is { } mat:
+                {
+                    Bounds b = mr.bounds;
+                    if (!Visible(b, layer, cam, frustum, eye, far)) continue;
+                    MeshBuffer? buf = meshes.Get(mesh);
+                    if (buf is null) continue;
+                    Add(new DrawItem { kind = Kind.Mesh, material = mat, buffer = buf, model = mr.transform.localToWorldMatrix }, b, eye);
+                    break;
+                }
+                case SkinnedMeshRenderer sr when sr.sharedMesh is { } mesh && sr.sharedMaterial is { } mat:
+                {
+                    Bounds b = sr.bounds;
+                    if (!Visible(b, layer, cam, frustum, eye, far)) continue;
+                    MeshBuffer? buf = sr.bones.Length > 0 ? meshes.GetSkinned(mesh) : meshes.Get(mesh);
+                    if (buf is null) continue;
+                    bool skinned = sr.bones.Length > 0;
+                    Add(new DrawItem
+                    {
+                        kind = skinned ? Kind.Skinned : Kind.Mesh,
+                        material = mat,
+                        buffer = buf,
+                        model = skinned ? Matrix4x4.Identity : sr.transform.localToWorldMatrix,
+                        skin = skinned ? sr : null,
+                    }, b, eye);
+                    break;
+                }
+                case LineRenderer lr:
+                    if (lr.positionCount < 2 || !Visible(lr.bounds, layer, cam, frustum, eye, far)) continue;
+                    LineBuilder.Append(lr, eye, lineVerts);
+                    break;
+            }
+        }
+    }
+
+    private static bool Visible(Bounds b, int layer, Camera cam, in Frustum frustum, Vector3 eye, float far)
+    {
+        if (!frustum.Intersects(b)) return false;
+        float limit = (uint)layer < (uint)cam.layerCullDistances.Length && cam.layerCullDistances[layer] > 0f ? cam.layerCullDistances[layer] : far;
+        return SqrDistance(b, eye) <= limit * limit;
+    }
+
+    /// <summary>Squared distance from a point to the nearest point of a box (0 inside).</summary>
+    public static float SqrDistance(Bounds b, Vector3 p)
+    {
+        Vector3 d = Vector3.Max(Vector3.Abs(p - b.center) - b.extents, Vector3.Zero);
+        return d.LengthSquared();
+    }
+
+    private void Add(DrawItem d, Bounds b, Vector3 eye)
+    {
+        d.materialKey = RuntimeHelpers.GetHashCode(d.material);
+        d.distance = Vector3.DistanceSquared(b.center, eye);
+        // Effect materials tinted through "_TintColor" (muzzle flashes) fade by its alpha, so they blend.
+        if (d.material.transparent || d.material.HasProperty("_TintColor"))
+        {
+            transparent.Add(d);
+        }
+        else
+        {
+            opaque.Add(d);
+        }
+    }
+
+    private void Use(ScenePass pass)
+    {
+        if (ReferenceEquals(active, pass)) return;
+        active = pass;
+        pass.program.Use();
+    }
+
+    private void Draw(in DrawItem d, ref Material? bound)
+    {
+        ScenePass pass = d.kind == Kind.Skinned ? skinnedPass : plain;
+        if (!ReferenceEquals(active, pass))
+        {
+            Use(pass);
+            bound = null;
+        }
+        if (!ReferenceEquals(bound, d.material))
+        {
+            bound = d.material;
+            ApplyMaterial(pass, d.material);
+        }
+        if (d.kind == Kind.Skinned)
+        {
+            SkinnedMeshRenderer sr = d.skin!;
+            int n = Math.Min(sr.bones.Length, bones.Length);
+            sr.GetBoneMatrices(bones);
+            pass.SetBones(bones.AsSpan(0, n));
+        }
+        else
+        {
+            pass.SetModel(d.model);
+        }
+        d.buffer.Draw();
+        Count(d.buffer.vertexCount);
+    }
+
+    private void Count(int vertices)
+    {
+        stats.drawCalls++;
+        stats.triangles += vertices / 3;
+    }
+
+    private void ApplyMaterial(ScenePass pass, Material m)
+    {
+        Color c = m.color;
+        if (m.HasProperty("_TintColor"))
+        {
+            Color t = m.GetColor("_TintColor");
+            c = new Color(c.r * t.r, c.g * t.g, c.b * t.b, c.a * t.a);
+        }
+        if (!m.transparent && !m.HasProperty("_TintColor")) c.a = 1f;
+        Texture2D? tex = m.mainTexture;
+        pass.SetMaterial(new Vector4(c.r, c.g, c.b, c.a), m.unlit || m.shader == "Unlit", tex is not null, m.mainTextureOffset);
+        Rlgl.ActiveTextureSlot(0);
+        if (tex is not null) Rlgl.EnableTexture(textures.Get(tex));
+        if (m.doubleSided) Rlgl.DisableBackfaceCulling();
+        else Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawSky(RenderSettingsState s, Matrix4x4 vp, Vector3 eye)
+    {
+        Matrix4x4.Invert(vp, out Matrix4x4 inv);
+        sky.Use();
+        sky.Set(sInvViewProj, inv);
+        sky.Set(sCameraPos, eye);
+        sky.Set(sTop, V3(s.skyTopColor));
+        sky.Set(sHorizon, V3(s.skyHorizonColor));
+        sky.Set(sBelow, V3(s.fog ? s.fogColor : s.skyHorizonColor));
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        skyQuad.Draw();
+        Count(skyQuad.vertexCount);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static (Vector3 dir, Vector3 color) Sun(RenderingModule rm)
+    {
+        Light? sun = rm.settings.sun is { isActiveAndEnabled: true } s ? s : null;
+        if (sun is null)
+        {
+            foreach (Light l in rm.lights)
+            {
+                if (l.type == LightType.Directional && l.isActiveAndEnabled)
+                {
+                    sun = l;
+                    break;
+                }
+            }
+        }
+        if (sun is null) return (-Vector3.UnitY, Vector3.Zero);
+        Vector3 f = sun.transform.forward;
+        return (f.LengthSquared() > 0f ? Vector3.Normalize(f) : -Vector3.UnitY, V3(sun.color) * sun.intensity);
+    }
+
+    /// <summary>The four enabled point lights nearest the camera (zero colour in unused slots).</summary>
+    private ScenePass.PointLights PointLightsNear(RenderingModule rm, Vector3 eye)
+    {
+        nearLights.Clear();
+        foreach (Light l in rm.lights)
+        {
+            if (l.type == LightType.Directional || !l.isActiveAndEnabled || l.intensity <= 0f || l.range <= 0f) continue;
+            nearLights.Add((Vector3.DistanceSquared(l.transform.position, eye), l));
+        }
+        nearLights.Sort(static (a, b) => a.d.CompareTo(b.d));
+        var result = new ScenePass.PointLights();
+        for (int i = 0; i < 4 && i < nearLights.Count; i++)
+        {
+            Light l = nearLights[i].light;
+            result[i] = new Vector4(l.transform.position, 1f / (l.range * l.range));
+            Vector3 c = V3(l.color) * l.intensity;
+            result[4 + i] = new Vector4(c, 0f);
+        }
+        return result;
+    }
+
+    private static Vector3 V3(Color c) => new(c.r, c.g, c.b);
+
+    private static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var (_, b) in statics) b.Dispose();
+        statics.Clear();
+        meshes.Dispose();
+        textures.Dispose();
+        lineBuffer.Dispose();
+        skyQuad.Dispose();
+        plain.program.Dispose();
+        skinnedPass.program.Dispose();
+        sky.Dispose();
+    }
+}

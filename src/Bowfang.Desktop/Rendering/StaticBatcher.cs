@@ -1,0 +1,77 @@
+namespace Bowfang.Desktop.Rendering;
+
+/// <summary>
+/// Merges static mesh renderers into a few big meshes per material, layer and 64 m x 64 m chunk,
+/// so a forest costs a handful of draw calls instead of one per tree.
+/// </summary>
+public static class StaticBatcher
+{
+    public const float ChunkSize = 64f;
+    public const int MaxVertices = 65535;
+
+    public static bool IsCandidate(Renderer r) =>
+        r is MeshRenderer { isStatic: true } mr && mr.mesh is { } m && m.triangles.Length >= 3 && mr.sharedMaterial is not null;
+
+    public static (int x, int z) ChunkOf(Vector3 p) =>
+        ((int)MathF.Floor(p.X / ChunkSize), (int)MathF.Floor(p.Z / ChunkSize));
+
+    public static List<StaticBatch> Build(IEnumerable<MeshRenderer> renderers)
+    {
+        var groups = new Dictionary<(Material, int, int, int), List<MeshRenderer>>();
+        var order = new List<(Material, int, int, int)>();
+        foreach (MeshRenderer r in renderers)
+        {
+            if (!IsCandidate(r)) continue;
+            (int cx, int cz) = ChunkOf(r.bounds.center);
+            var key = (r.sharedMaterial!, r.gameObject.layer, cx, cz);
+            if (!groups.TryGetValue(key, out List<MeshRenderer>? list))
+            {
+                groups[key] = list = new List<MeshRenderer>();
+                order.Add(key);
+            }
+            list.Add(r);
+        }
+
+        var batches = new List<StaticBatch>();
+        var verts = new List<GpuVertex>();
+        foreach (var key in order)
+        {
+            verts.Clear();
+            int sources = 0;
+            Bounds bounds = default;
+            foreach (MeshRenderer r in groups[key])
+            {
+                Mesh mesh = r.mesh!;
+                int corners = MeshBaker.CornerCount(mesh);
+                if (verts.Count > 0 && verts.Count + corners > MaxVertices)
+                {
+                    batches.Add(Make(key, verts, bounds, sources));
+                    verts.Clear();
+                    sources = 0;
+                }
+                Bounds rb = r.bounds;
+                bounds = sources == 0 ? rb : Encapsulated(bounds, rb);
+                MeshBaker.Append(mesh, r.transform.localToWorldMatrix, verts);
+                sources++;
+            }
+            if (verts.Count > 0) batches.Add(Make(key, verts, bounds, sources));
+        }
+        return batches;
+    }
+
+    private static Bounds Encapsulated(Bounds a, Bounds b)
+    {
+        a.Encapsulate(b);
+        return a;
+    }
+
+    private static StaticBatch Make((Material m, int layer, int x, int z) key, List<GpuVertex> verts, Bounds bounds, int sources) => new()
+    {
+        material = key.m,
+        layer = key.layer,
+        chunk = (key.x, key.z),
+        vertices = verts.ToArray(),
+        bounds = bounds,
+        sourceCount = sources,
+    };
+}
