@@ -72,11 +72,23 @@ public static class GameRunner
             Console.Error.WriteLine($"Bowfang: {ex.Message}");
             return 1;
         }
+        // The 2-D passes over the cameras: the game's UI, then the ads above everything.
+        using var painter = new UI.UiPainter(world);
+        var adsPainter = new Ads.AdOverlayPainter(painter.Fonts);
+        host.uiPass = (w, width, height) =>
+        {
+            painter.Draw(w, width, height);
+            adsPainter.Draw(w, width, height);
+        };
+        IAudioOutput audio = Audio.RaylibAudioOutput.CreateOrSilent(world.log);
+        world.GetModule<AudioModule>().output = audio;
+
         world.LoadSceneNow(startScene);
         BenchReport report = replay is null
             ? host.Run(options.frames, options.screenshot)
             : host.Run(options.frames ?? replay.frameCount, options.screenshot, frameDelta: replay.NextDelta);
         world.Shutdown();
+        (audio as IDisposable)?.Dispose();
         if (options.bench) Console.Out.WriteLine(report.ToString());
         Console.Out.WriteLine(ResultLine(world));
         return 0;

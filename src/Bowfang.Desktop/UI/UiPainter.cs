@@ -15,6 +15,8 @@ namespace Bowfang.Desktop.UI;
 public sealed class UiPainter : IDisposable
 {
     private readonly UiFonts fonts;
+
+    internal UiFonts Fonts => fonts;
     private readonly UiTextureCache textures = new();
     private readonly List<Canvas> canvases = new();
     private readonly List<UiDrawItem> items = new();
