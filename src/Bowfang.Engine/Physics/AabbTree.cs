@@ -282,46 +282,71 @@ internal sealed class AabbTree
         if (root < 0) return;
         Vector3 inv = new(1f / NonZero(d.X), 1f / NonZero(d.Y), 1f / NonZero(d.Z));
         Vector3 g = new(grow);
-        Span<int> stack = stackalloc int[128];
-        int[]? big = null;
+        ref Node r = ref nodes[root];
+        float rootT = Entry(o, inv, r.min - g, r.max + g, maxT);
+        if (rootT > maxT) return;
+        Span<int> stack = stackalloc int[96];
+        Span<float> entries = stackalloc float[96];
         int sp = 0;
-        stack[sp++] = root;
+        stack[sp] = root;
+        entries[sp++] = rootT;
         while (sp > 0)
         {
-            int i = big is null ? stack[--sp] : big[--sp];
+            sp--;
+            if (entries[sp] > maxT) continue; // a nearer hit was found since this box was queued
+            int i = stack[sp];
             ref Node n = ref nodes[i];
-            if (!SlabHit(o, inv, n.min - g, n.max + g, maxT)) continue;
             if (n.IsLeaf)
             {
                 if (!visitor.Visit(n.item!, ref maxT)) return;
                 continue;
             }
-            if (sp + 2 > (big?.Length ?? stack.Length)) Grow(ref big, stack, sp);
-            // Push the far child first so the near one is visited first and shortens the ray.
-            int first = n.left, second = n.right;
-            Vector3 cl = nodes[first].min + nodes[first].max, cr = nodes[second].min + nodes[second].max;
-            if (Vector3.Dot(cl - cr, d) < 0f) (first, second) = (second, first);
-            if (big is null)
+            ref Node a = ref nodes[n.left];
+            ref Node b = ref nodes[n.right];
+            float ta = Entry(o, inv, a.min - g, a.max + g, maxT);
+            float tb = Entry(o, inv, b.min - g, b.max + g, maxT);
+            if (sp + 2 > stack.Length)
             {
-                stack[sp++] = first;
-                stack[sp++] = second;
+                // Very deep trees are rare; fall back to a plain walk of this subtree.
+                WalkAll(i, o, inv, g, ref maxT, ref visitor);
+                continue;
+            }
+            // Push the far child first so the near one is visited first and shortens the ray.
+            if (ta <= tb)
+            {
+                if (tb <= maxT) { stack[sp] = n.right; entries[sp++] = tb; }
+                if (ta <= maxT) { stack[sp] = n.left; entries[sp++] = ta; }
             }
             else
             {
-                big[sp++] = first;
-                big[sp++] = second;
+                if (ta <= maxT) { stack[sp] = n.left; entries[sp++] = ta; }
+                if (tb <= maxT) { stack[sp] = n.right; entries[sp++] = tb; }
             }
         }
     }
 
-    private static float NonZero(float v) => MathF.Abs(v) < 1e-20f ? 1e-20f : v;
+    private void WalkAll<T>(int i, Vector3 o, Vector3 inv, Vector3 g, ref float maxT, ref T visitor) where T : struct, IRayVisitor
+    {
+        ref Node n = ref nodes[i];
+        if (Entry(o, inv, n.min - g, n.max + g, maxT) > maxT) return;
+        if (n.IsLeaf)
+        {
+            visitor.Visit(n.item!, ref maxT);
+            return;
+        }
+        WalkAll(n.left, o, inv, g, ref maxT, ref visitor);
+        WalkAll(n.right, o, inv, g, ref maxT, ref visitor);
+    }
 
-    private static bool SlabHit(Vector3 o, Vector3 inv, Vector3 min, Vector3 max, float maxT)
+    /// <summary>Distance at which the ray enters a box, or +infinity when it misses within maxT.</summary>
+    private static float Entry(Vector3 o, Vector3 inv, Vector3 min, Vector3 max, float maxT)
     {
         Vector3 t0 = (min - o) * inv, t1 = (max - o) * inv;
         Vector3 lo = Vector3.Min(t0, t1), hi = Vector3.Max(t0, t1);
         float enter = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
         float exit = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, maxT));
-        return enter <= exit;
+        return enter <= exit ? enter : float.PositiveInfinity;
     }
+
+    private static float NonZero(float v) => MathF.Abs(v) < 1e-20f ? 1e-20f : v;
 }

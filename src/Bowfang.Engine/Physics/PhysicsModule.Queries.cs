@@ -27,11 +27,20 @@ public sealed partial class PhysicsModule
 {
     private readonly List<RaycastHit> hitScratch = new();
     private readonly List<Collider> overlapScratch = new();
-    private static readonly HitDistanceOrder ByDistance = new();
-
-    private sealed class HitDistanceOrder : IComparer<RaycastHit>
+    /// <summary>Insertion sort: hit lists are short, and this allocates nothing.</summary>
+    private static void SortByDistance(List<RaycastHit> hits)
     {
-        public int Compare(RaycastHit a, RaycastHit b) => a.distance.CompareTo(b.distance);
+        for (int i = 1; i < hits.Count; i++)
+        {
+            RaycastHit h = hits[i];
+            int j = i - 1;
+            while (j >= 0 && hits[j].distance > h.distance)
+            {
+                hits[j + 1] = hits[j];
+                j--;
+            }
+            hits[j + 1] = h;
+        }
     }
 
     internal QueryFilter Filter(int mask, QueryTriggerInteraction q) => new()
@@ -111,9 +120,10 @@ public sealed partial class PhysicsModule
         d /= len;
         if (float.IsPositiveInfinity(maxDistance)) maxDistance = 1e7f;
         SyncTransforms();
-        var v = new ClosestSweep { module = this, filter = filter, o = o, d = d, r = r, bestT = maxDistance };
-        tree.RayQuery(o, d, maxDistance, r, ref v);
-        float bestT = v.best is null ? maxDistance : v.bestT;
+        // Terrain first: it usually ends the ray early, which prunes the tree walk.
+        Collider? best = null;
+        Vector3 bestN = default;
+        float bestT = maxDistance;
         for (int i = 0; i < terrainList.Count; i++)
         {
             TerrainCollider tc = terrainList[i];
@@ -121,10 +131,13 @@ public sealed partial class PhysicsModule
             if (SweepShape(tc.Shape, o, d, r, bestT, out float t, out Vector3 n) && t <= bestT)
             {
                 bestT = t;
-                v.best = tc;
-                v.bestN = n;
+                best = tc;
+                bestN = n;
             }
         }
+        var v = new ClosestSweep { module = this, filter = filter, o = o, d = d, r = r, bestT = bestT, best = best, bestN = bestN };
+        tree.RayQuery(o, d, bestT, r, ref v);
+        bestT = v.bestT;
         if (v.best is null) return false;
         hit = new RaycastHit { collider = v.best, distance = bestT, normal = v.bestN, point = o + d * bestT - v.bestN * r };
         return true;
@@ -148,7 +161,7 @@ public sealed partial class PhysicsModule
             if (SweepShape(tc.Shape, o, d, r, maxDistance, out float t, out Vector3 n))
                 hitScratch.Add(new RaycastHit { collider = tc, distance = t, normal = n, point = o + d * t - n * r });
         }
-        if (hitScratch.Count > 1) hitScratch.Sort(ByDistance);
+        SortByDistance(hitScratch);
         return hitScratch;
     }
 

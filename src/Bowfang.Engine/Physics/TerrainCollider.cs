@@ -109,21 +109,31 @@ public sealed class TerrainCollider : Collider
         if (t0 > t1) return false;
         t0 = MathF.Max(0f, t0 - 1e-4f);
 
-        float cx = data.cellSizeX, cz = data.cellSizeZ;
-        float bx = cx * TerrainData.BlockCells, bz = cz * TerrainData.BlockCells;
-        int nb = data.blocksX;
-        var blocks = new Dda(o.X, o.Z, dir.X, dir.Z, bx, bz, nb, nb, t0);
-        while (blocks.Next(t1, out int ibx, out int ibz, out float ta, out float tb))
+        return Level(0, o, dir, t0, t1, out hitT, out hitN) && hitT <= maxT;
+    }
+
+    /// <summary>Walks the tiles of one pyramid level the ray crosses, descending only where it dips into their height range.</summary>
+    private bool Level(int level, Vector3 o, Vector3 dir, float ta, float tb, out float hitT, out Vector3 hitN)
+    {
+        hitT = 0f;
+        hitN = Vector3.UnitY;
+        TerrainData td = data!;
+        int span = TerrainData.Spans[level];
+        int n = td.levelCount[level];
+        float[] mn = td.levelMin[level], mx = td.levelMax[level];
+        float cx = td.cellSizeX, cz = td.cellSizeZ;
+        bool last = level == TerrainData.Spans.Length - 1;
+        var dda = new Dda(o.X, o.Z, dir.X, dir.Z, cx * span, cz * span, n, n, ta);
+        while (dda.Next(tb, out int ix, out int iz, out float a, out float b))
         {
-            float ya = o.Y + dir.Y * ta, yb = o.Y + dir.Y * tb;
-            int bi = ibz * nb + ibx;
-            if (MathF.Min(ya, yb) > data.blockMax[bi] || MathF.Max(ya, yb) < data.blockMin[bi]) continue;
-            int cells = data.heightmapResolution - 1;
-            var cellsDda = new Dda(o.X, o.Z, dir.X, dir.Z, cx, cz, cells, cells, ta);
-            while (cellsDda.Next(tb, out int ix, out int iz, out float ca, out float cb))
+            float ya = o.Y + dir.Y * a, yb = o.Y + dir.Y * b;
+            int k = iz * n + ix;
+            if (MathF.Min(ya, yb) > mx[k] || MathF.Max(ya, yb) < mn[k]) continue;
+            if (last)
             {
-                if (CellHit(o, dir, ix, iz, ca, cb, cx, cz, out hitT, out hitN)) return hitT <= maxT;
+                if (CellHit(o, dir, ix, iz, a, b, cx, cz, out hitT, out hitN)) return true;
             }
+            else if (Level(level + 1, o, dir, a, b, out hitT, out hitN)) return true;
         }
         return false;
     }
@@ -134,9 +144,7 @@ public sealed class TerrainCollider : Collider
         n = default;
         TerrainData td = data!;
         float h00 = td.Sample(ix, iz), h10 = td.Sample(ix + 1, iz), h01 = td.Sample(ix, iz + 1), h11 = td.Sample(ix + 1, iz + 1);
-        float ya = o.Y + d.Y * ta, yb = o.Y + d.Y * tb;
-        float cmax = MathF.Max(MathF.Max(h00, h10), MathF.Max(h01, h11));
-        if (MathF.Min(ya, yb) > cmax) return false;
+        float ya = o.Y + d.Y * ta;
         float a = h10 - h00, b = h01 - h00, c = h00 - h10 - h01 + h11;
         float u0 = (o.X + d.X * ta) / cx - ix, v0 = (o.Z + d.Z * ta) / cz - iz;
         float du = d.X / cx, dv = d.Z / cz;

@@ -7,15 +7,13 @@ namespace Bowfang.Engine;
 /// </summary>
 public sealed class TerrainData
 {
-    public const int BlockCells = 16;
-
     private float[] heights;
     private int resolution;
     private Vector3 sizeValue;
 
-    // Per block of BlockCells x BlockCells cells: lowest and highest sample, for skipping empty sky in ray casts.
-    internal float[] blockMin = [], blockMax = [];
-    internal int blocksX;
+    // Lowest and highest sample per tile, at a few tile sizes, so rays skip the sky above the ground.
+    internal float[][] levelMin = [], levelMax = [];
+    internal int[] levelCount = [];
     internal float minHeight, maxHeight;
     private bool blocksDirty = true;
 
@@ -120,37 +118,56 @@ public sealed class TerrainData
 
     internal float Sample(int x, int z) => heights[z * resolution + x];
 
+    /// <summary>Cells per side of a tile at each level of the min/max pyramid, coarse to fine.</summary>
+    internal static readonly int[] Spans = [16, 4, 1];
+
     internal void EnsureBlocks()
     {
         if (!blocksDirty) return;
         int cells = resolution - 1;
-        blocksX = (cells + BlockCells - 1) / BlockCells;
-        if (blockMin.Length != blocksX * blocksX)
+        int levels = Spans.Length;
+        if (levelMin.Length != levels)
         {
-            blockMin = new float[blocksX * blocksX];
-            blockMax = new float[blocksX * blocksX];
+            levelMin = new float[levels][];
+            levelMax = new float[levels][];
+            levelCount = new int[levels];
         }
         minHeight = float.MaxValue;
         maxHeight = float.MinValue;
-        for (int bz = 0; bz < blocksX; bz++)
+        for (int l = 0; l < levels; l++)
         {
-            for (int bx = 0; bx < blocksX; bx++)
+            int span = Spans[l];
+            int n = (cells + span - 1) / span;
+            levelCount[l] = n;
+            if (levelMin[l] is null || levelMin[l].Length != n * n)
             {
-                float lo = float.MaxValue, hi = float.MinValue;
-                int x1 = Math.Min(resolution - 1, (bx + 1) * BlockCells), z1 = Math.Min(resolution - 1, (bz + 1) * BlockCells);
-                for (int z = bz * BlockCells; z <= z1; z++)
+                levelMin[l] = new float[n * n];
+                levelMax[l] = new float[n * n];
+            }
+            float[] mn = levelMin[l], mx = levelMax[l];
+            for (int bz = 0; bz < n; bz++)
+            {
+                for (int bx = 0; bx < n; bx++)
                 {
-                    for (int x = bx * BlockCells; x <= x1; x++)
+                    float lo = float.MaxValue, hi = float.MinValue;
+                    int x1 = Math.Min(resolution - 1, (bx + 1) * span), z1 = Math.Min(resolution - 1, (bz + 1) * span);
+                    for (int z = bz * span; z <= z1; z++)
                     {
-                        float h = heights[z * resolution + x];
-                        if (h < lo) lo = h;
-                        if (h > hi) hi = h;
+                        for (int x = bx * span; x <= x1; x++)
+                        {
+                            float h = heights[z * resolution + x];
+                            if (h < lo) lo = h;
+                            if (h > hi) hi = h;
+                        }
+                    }
+                    mn[bz * n + bx] = lo;
+                    mx[bz * n + bx] = hi;
+                    if (l == 0)
+                    {
+                        minHeight = MathF.Min(minHeight, lo);
+                        maxHeight = MathF.Max(maxHeight, hi);
                     }
                 }
-                blockMin[bz * blocksX + bx] = lo;
-                blockMax[bz * blocksX + bx] = hi;
-                minHeight = MathF.Min(minHeight, lo);
-                maxHeight = MathF.Max(maxHeight, hi);
             }
         }
         blocksDirty = false;
