@@ -31,7 +31,8 @@ public sealed class CharacterController : Collider
 
     private float fallSpeed;
     private readonly List<Collider> near = new();
-    private readonly List<ControllerColliderHit> hits = new();
+    private List<ControllerColliderHit> hits = new();
+    private List<ControllerColliderHit> reporting = new();
     private CollisionFlags moveFlags;
     private float movedSoFar;
     private Vector3 moveDir;
@@ -126,9 +127,10 @@ public sealed class CharacterController : Collider
         velocity = dt > 0f ? (pos - start) / dt : Vector3.Zero;
         if (hits.Count > 0)
         {
-            ControllerColliderHit[] report = hits.ToArray();
-            hits.Clear();
-            foreach (ControllerColliderHit h in report) SendHit(h);
+            // Swap lists so a callback that moves the controller again starts a fresh one.
+            (reporting, hits) = (hits, reporting);
+            for (int i = 0; i < reporting.Count; i++) SendHit(reporting[i]);
+            reporting.Clear();
         }
         return collisionFlags;
     }

@@ -481,8 +481,9 @@ public sealed partial class PhysicsModule
         }
         pairOrder.RemoveRange(w, pairOrder.Count - w);
         // Snapshot: callbacks may add or remove colliders.
-        Pair[] live = pairOrder.ToArray();
-        foreach (Pair p in live)
+        dispatching.Clear();
+        dispatching.AddRange(pairOrder);
+        foreach (Pair p in dispatching)
         {
             if (!p.entered)
             {
@@ -496,7 +497,10 @@ public sealed partial class PhysicsModule
             if (p.entered) Send(p, p.trigger ? Kind.TriggerExit : Kind.CollisionExit);
         }
         exits.Clear();
+        dispatching.Clear();
     }
+
+    private readonly List<Pair> dispatching = new();
 
     private enum Kind
     {

@@ -200,15 +200,36 @@ public sealed class TerrainCollider : Collider
         if (origin.Y > top && origin.Y + dir.Y * maxT > top) return false;
         if (SphereContact(origin, r, 0f, out _)) return false;
         float step = MathF.Max(0.05f, MathF.Min(r, MathF.Min(data.cellSizeX, data.cellSizeZ)) * 0.5f);
-        float prev = 0f;
-        for (float t = step; ; t += step)
+        // Far above the ground the sphere may advance further: the gap can close no faster than
+        // the steepest slope allows plus the sweep's own descent.
+        float G = data.maxGradient;
+        float horiz = MathF.Sqrt(dir.X * dir.X + dir.Z * dir.Z);
+        float closing = G * horiz + MathF.Max(0f, -dir.Y);
+        float reach = r * MathF.Sqrt(1f + G * G);
+        Vector3 lo0 = origin - o;
+        float tStart = 0f, tEnd = maxT;
+        if (!Clip(lo0.X + r, dir.X, data.size.X + 2f * r, ref tStart, ref tEnd) || !Clip(lo0.Z + r, dir.Z, data.size.Z + 2f * r, ref tStart, ref tEnd))
+            return false;
+        maxT = tEnd;
+        float prev = tStart;
+        float t = tStart;
+        while (true)
         {
+            float advance = step;
+            Vector3 at = origin + dir * t;
+            if (closing > 1e-6f && Covers(at))
+            {
+                float gap = at.Y - SampleWorldHeight(at) - reach;
+                if (gap > 0f) advance = MathF.Max(step, gap / closing);
+            }
+            else if (closing <= 1e-6f) advance = MathF.Max(step, maxT);
+            t += advance;
             float tt = MathF.Min(t, maxT);
             Vector3 p = origin + dir * tt;
             if (SphereContact(p, r, 0f, out _))
             {
                 float lo = prev, hi = tt;
-                for (int i = 0; i < 14; i++)
+                for (int i = 0; i < 16; i++)
                 {
                     float mid = (lo + hi) * 0.5f;
                     if (SphereContact(origin + dir * mid, r, 0f, out _)) hi = mid;

@@ -170,6 +170,20 @@ public sealed class TerrainData
                 }
             }
         }
+        // Steepest rise between neighbouring samples, which bounds how fast a sweep may close on the ground.
+        float g = 0f, cxs = cellSizeX, czs = cellSizeZ;
+        for (int z = 0; z < resolution; z++)
+        {
+            for (int x = 0; x < resolution; x++)
+            {
+                float h = heights[z * resolution + x];
+                if (x + 1 < resolution) g = MathF.Max(g, MathF.Abs(heights[z * resolution + x + 1] - h) / cxs);
+                if (z + 1 < resolution) g = MathF.Max(g, MathF.Abs(heights[(z + 1) * resolution + x] - h) / czs);
+            }
+        }
+        maxGradient = g;
         blocksDirty = false;
     }
+
+    internal float maxGradient;
 }

@@ -223,3 +223,55 @@ internal sealed class CollisionLog : MonoBehaviour
     public override void OnTriggerStay(Collider other) => log.Add("tstay " + other.name);
     public override void OnTriggerExit(Collider other) => log.Add("texit " + other.name);
 }
+
+public class RigidbodyLifecycleTests
+{
+    [Fact]
+    public void A_sleeping_body_wakes_and_falls_when_its_support_goes()
+    {
+        using var host = new HeadlessHost();
+        BoxCollider shelf = PhysicsFixture.Box(new Vector3(0f, 2f, 0f), new Vector3(3f, 0.2f, 3f), name: "shelf");
+        PhysicsFixture.Box(new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f), name: "floor");
+        Rigidbody rb = PhysicsFixture.Sphere(new Vector3(0f, 3f, 0f), 0.5f).gameObject.AddComponent<Rigidbody>();
+        host.StepSeconds(3f);
+        Assert.True(rb.IsSleeping());
+        Assert.InRange(rb.position.Y, 2.58f, 2.63f);
+        shelf.gameObject.SetActive(false);
+        host.StepSeconds(2f);
+        Assert.InRange(rb.position.Y, 0.48f, 0.53f);
+    }
+
+    [Fact]
+    public void A_copied_body_with_its_collider_simulates_on_its_own()
+    {
+        using var host = new HeadlessHost();
+        PhysicsFixture.Box(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        SphereCollider s = PhysicsFixture.Sphere(new Vector3(0f, 3f, 0f), 0.25f);
+        s.gameObject.AddComponent<Rigidbody>();
+        GameObject copy = EngineObject.Instantiate(s.gameObject, new Vector3(5f, 3f, 0f), Quaternion.Identity);
+        Assert.Equal(0.25f, copy.GetComponent<SphereCollider>()!.radius);
+        host.StepSeconds(2f);
+        Assert.InRange(copy.transform.position.Y, 0.23f, 0.28f);
+        Assert.Equal(5f, copy.transform.position.X, 3);
+        Assert.True(Bowfang.Engine.Physics.Raycast(new Vector3(5f, 5f, 0f), -Vector3.UnitY, out RaycastHit hit, 10f));
+        Assert.Same(copy.GetComponent<Rigidbody>(), hit.rigidbody);
+    }
+
+    [Fact]
+    public void A_kinematic_paddle_pushes_a_dynamic_ball()
+    {
+        using var host = new HeadlessHost();
+        PhysicsFixture.Box(new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+        Rigidbody ball = PhysicsFixture.Sphere(new Vector3(0f, 0.5f, 0f), 0.5f).gameObject.AddComponent<Rigidbody>();
+        BoxCollider paddle = PhysicsFixture.Box(new Vector3(-2f, 0.5f, 0f), new Vector3(0.5f, 1f, 2f), name: "paddle");
+        Rigidbody k = paddle.gameObject.AddComponent<Rigidbody>();
+        k.isKinematic = true;
+        for (int i = 0; i < 100; i++)
+        {
+            k.MovePosition(k.position + new Vector3(0.05f, 0f, 0f));
+            host.world.Step(0.02f);
+        }
+        Assert.True(ball.position.X > k.position.X + 0.7f, $"ball {ball.position.X} paddle {k.position.X}");
+        Assert.True(ball.position.X > 2f);
+    }
+}
