@@ -19,7 +19,4 @@ public sealed class Collision
     public int contactCount => contacts.Length;
 
     public ContactPoint GetContact(int index) => contacts[index];
-
-    /// <summary>Total impulse the solver applied to keep the two apart this step.</summary>
-    public Vector3 impulse;
 }

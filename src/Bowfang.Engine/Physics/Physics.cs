@@ -146,6 +146,19 @@ public static class Physics
         return CopyHits(m.CastAll(origin, direction, MathF.Max(0f, radius), maxDistance, m.Filter(layerMask, queryTriggerInteraction)), results);
     }
 
+    /// <summary>Sweeps a capsule between two end centres; thin things between its sample spheres may be missed.</summary>
+    public static bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RaycastHit hitInfo,
+        float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        PhysicsModule m = module;
+        return m.CapsuleCast(point1, point2, MathF.Max(0f, radius), direction, maxDistance, m.Filter(layerMask, queryTriggerInteraction), out hitInfo);
+    }
+
+    public static bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        CapsuleCast(point1, point2, radius, direction, out _, maxDistance, layerMask, queryTriggerInteraction);
+
     // ------------------------------------------------------------------ overlaps
 
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers,

@@ -229,6 +229,84 @@ public sealed partial class PhysicsModule
         }
     }
 
+    /// <summary>Nearest hit of a capsule swept along a direction, approximated by spheres spaced along its axis.</summary>
+    internal bool CapsuleCast(Vector3 p0, Vector3 p1, float r, Vector3 dir, float maxDistance, in QueryFilter filter, out RaycastHit hit)
+    {
+        hit = default;
+        float len = (p1 - p0).Length();
+        int n = Math.Clamp((int)MathF.Ceiling(len / MathF.Max(r, 0.01f)) + 1, 1, 16);
+        bool any = false;
+        float best = maxDistance;
+        for (int i = 0; i < n; i++)
+        {
+            Vector3 c = n == 1 ? p0 : Vector3.Lerp(p0, p1, i / (float)(n - 1));
+            if (CastClosest(c, dir, r, best, filter, out RaycastHit h) && (!any || h.distance < best))
+            {
+                best = h.distance;
+                hit = h;
+                any = true;
+            }
+        }
+        return any;
+    }
+
+    /// <summary>The first solid collider a body's shapes would meet moving along a direction.</summary>
+    internal bool SweepBody(Rigidbody rb, Vector3 dir, float maxDistance, QueryTriggerInteraction q, out RaycastHit hit)
+    {
+        hit = default;
+        bool any = false;
+        float best = maxDistance;
+        QueryFilter f = Filter(-1, q);
+        f.triggers = false;
+        f.skipBody = rb;
+        foreach (Collider c in rb.colliders)
+        {
+            if (c.isTrigger || !c.IsLive) continue;
+            f.self = c;
+            ref readonly WorldShape s = ref c.Shape;
+            RaycastHit h;
+            bool got = s.kind switch
+            {
+                ShapeKind.Capsule => CapsuleCast(s.p0, s.p1, s.radius, dir, best, f, out h),
+                ShapeKind.Box => CastBox(s, dir, best, f, out h),
+                _ => Nothing(out h),
+            };
+            if (got && (!any || h.distance < best))
+            {
+                best = h.distance;
+                hit = h;
+                any = true;
+            }
+        }
+        return any;
+    }
+
+    private static bool Nothing(out RaycastHit h)
+    {
+        h = default;
+        return false;
+    }
+
+    /// <summary>A box swept as its inner sphere plus rays from its corners.</summary>
+    private bool CastBox(in WorldShape s, Vector3 dir, float maxDistance, in QueryFilter f, out RaycastHit hit)
+    {
+        float r = MathF.Min(s.half.X, MathF.Min(s.half.Y, s.half.Z));
+        bool any = CastClosest(s.center, dir, r, maxDistance, f, out hit);
+        float best = any ? hit.distance : maxDistance;
+        Span<Vector3> corners = stackalloc Vector3[8];
+        Geometry.BoxCorners(s, corners);
+        for (int i = 0; i < 8; i++)
+        {
+            if (CastClosest(corners[i], dir, 0f, best, f, out RaycastHit h) && (!any || h.distance < best))
+            {
+                best = h.distance;
+                hit = h;
+                any = true;
+            }
+        }
+        return any;
+    }
+
     /// <summary>Height of the topmost non-trigger surface under a point, cast down from <paramref name="castFrom"/> metres above it.</summary>
     public bool SampleGround(Vector3 position, int layerMask, out float height, float castFrom = 1000f)
     {

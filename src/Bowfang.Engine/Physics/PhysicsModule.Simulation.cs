@@ -26,7 +26,6 @@ public sealed partial class PhysicsModule
         public bool quiet;
         public Vector3 relVel;
         public readonly List<ContactPoint> points = new(4);
-        public Vector3 impulse;
     }
 
     private readonly List<BodyContact> contacts = new();
@@ -81,6 +80,13 @@ public sealed partial class PhysicsModule
                     rb.vel = (rb.moveTarget - t.position) / dt;
                     t.position = rb.moveTarget;
                     rb.hasMoveTarget = false;
+                    rb.movedLastStep = true;
+                }
+                else if (rb.movedLastStep)
+                {
+                    // The scripted move ended: the body stands still again.
+                    rb.vel = Vector3.Zero;
+                    rb.movedLastStep = false;
                 }
                 if (rb.hasRotateTarget)
                 {
@@ -135,6 +141,9 @@ public sealed partial class PhysicsModule
             BodyContact c = contacts[i];
             c.relVel0 = c.a.vel - (c.b?.vel ?? Vector3.Zero);
             contacts[i] = c;
+            // The velocity before the solver stops the body is the impact a new contact reports.
+            ulong key = SeqKey(c.ca, c.cb);
+            if (!pairs.ContainsKey(key) && !impactVelocity.ContainsKey(key)) impactVelocity[key] = c.relVel0;
         }
         for (int it = 0; it < solverIterations; it++)
         {
@@ -397,7 +406,6 @@ public sealed partial class PhysicsModule
         {
             p.stamp = stamp;
             p.points.Clear();
-            p.impulse = Vector3.Zero;
             if (p.entered) p.relVel = c.a.vel - (c.b?.vel ?? Vector3.Zero);
         }
         p.quiet = false;
@@ -521,8 +529,8 @@ public sealed partial class PhysicsModule
             return;
         }
         Rigidbody? ra = p.a.attachedRigidbody, rb = p.b.attachedRigidbody;
-        var toA = new Collision { collider = p.b, rigidbody = rb, relativeVelocity = -p.relVel, impulse = p.impulse };
-        var toB = new Collision { collider = p.a, rigidbody = ra, relativeVelocity = p.relVel, impulse = -p.impulse };
+        var toA = new Collision { collider = p.b, rigidbody = rb, relativeVelocity = -p.relVel };
+        var toB = new Collision { collider = p.a, rigidbody = ra, relativeVelocity = p.relVel };
         if (kind != Kind.CollisionExit)
         {
             toA.contacts = new ContactPoint[p.points.Count];

@@ -20,6 +20,9 @@ public sealed class Rigidbody : Component
     /// <summary>Below this speed (m/s) for half a second the body falls asleep.</summary>
     public float sleepThreshold = 0.1f;
 
+    /// <summary>Kept for game code that sets it; bodies are drawn where the last step left them.</summary>
+    public RigidbodyInterpolation interpolation;
+
     [SerializeField] private bool kinematic;
     [SerializeField] private Vector3 linearVelocity;
     [SerializeField] private Vector3 spin;
@@ -29,7 +32,7 @@ public sealed class Rigidbody : Component
     internal Vector3 force, torque;
     internal bool sleeping;
     internal int stillSteps;
-    internal bool hasMoveTarget, hasRotateTarget;
+    internal bool hasMoveTarget, hasRotateTarget, movedLastStep;
     internal Vector3 moveTarget;
     internal Quaternion rotateTarget = Quaternion.Identity;
     internal readonly List<Collider> colliders = new(2);
@@ -64,6 +67,13 @@ public sealed class Rigidbody : Component
             spin = value;
             if (value != Vector3.Zero) WakeUp();
         }
+    }
+
+    /// <summary>Locks or frees all three rotation axes.</summary>
+    public bool freezeRotation
+    {
+        get => (constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation;
+        set => constraints = value ? constraints | RigidbodyConstraints.FreezeRotation : constraints & ~RigidbodyConstraints.FreezeRotation;
     }
 
     internal ref Vector3 vel => ref linearVelocity;
@@ -187,6 +197,16 @@ public sealed class Rigidbody : Component
         rotateTarget = Quaternion.Normalize(target);
         hasRotateTarget = true;
         WakeUp();
+    }
+
+    /// <summary>Sweeps the body's colliders along a direction as if it moved, reporting the first solid thing in the way.</summary>
+    public bool SweepTest(Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        hitInfo = default;
+        if (module is null || !IsLive) return false;
+        RefreshColliders();
+        return module.SweepBody(this, direction, maxDistance, queryTriggerInteraction, out hitInfo);
     }
 
     public void Sleep()

@@ -276,4 +276,23 @@ public class PhysicsQueryTests
             Assert.Equal(brute, near.Length);
         }
     }
+
+    [Fact]
+    public void Capsule_casts_and_body_sweeps_find_what_is_ahead()
+    {
+        using var host = new HeadlessHost();
+        BoxCollider wall = PhysicsFixture.Box(new Vector3(0f, 1f, 10f), new Vector3(4f, 0.4f, 1f), name: "low bar");
+        // A standing capsule whose feet and head miss the bar still meets it with its middle.
+        Assert.True(Bowfang.Engine.Physics.CapsuleCast(new Vector3(0f, 0.3f, 0f), new Vector3(0f, 1.7f, 0f), 0.3f, Vector3.UnitZ, out RaycastHit hit, 50f));
+        Assert.Same(wall, hit.collider);
+        Assert.Equal(9.5f - 0.3f, hit.distance, 2);
+        Assert.False(Bowfang.Engine.Physics.CapsuleCast(new Vector3(0f, 2f, 0f), new Vector3(0f, 3f, 0f), 0.3f, Vector3.UnitZ, 50f));
+
+        Rigidbody rb = PhysicsFixture.Box(new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 1f), name: "crate").gameObject.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        Assert.True(rb.SweepTest(Vector3.UnitZ, out RaycastHit sweep, 50f));
+        Assert.Same(wall, sweep.collider);
+        Assert.Equal(9f, sweep.distance, 2);
+        Assert.False(rb.SweepTest(-Vector3.UnitZ, out _, 50f));
+    }
 }
