@@ -64,6 +64,29 @@ public class PhysicsBenchmarks
         Bowfang.Engine.Physics.SyncTransforms();
     }
 
+    /// <summary>The same level with 200 awake balls tumbling over the terrain and props.</summary>
+    [GlobalSetup(Target = nameof(FixedStep200Bodies))]
+    public void SetupBodies()
+    {
+        Setup();
+        var rng = new System.Random(3);
+        for (int i = 0; i < 200; i++)
+        {
+            var go = new GameObject("ball" + i);
+            var p = new Vector3(100f + (float)rng.NextDouble() * 300f, 0f, 100f + (float)rng.NextDouble() * 300f);
+            p.Y = Bowfang.Engine.Physics.SampleGround(p, -1, out float h) ? h + 2f : 50f;
+            go.transform.position = p;
+            go.AddComponent<SphereCollider>().radius = 0.4f;
+            Rigidbody rb = go.AddComponent<Rigidbody>();
+            rb.sleepThreshold = 0f;
+            rb.velocity = new Vector3((float)rng.NextDouble() * 4f - 2f, 0f, (float)rng.NextDouble() * 4f - 2f);
+        }
+        for (int i = 0; i < 50; i++) host.world.Step(0.02f);
+    }
+
+    [Benchmark]
+    public void FixedStep200Bodies() => host.world.Step(0.02f);
+
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 

@@ -528,22 +528,49 @@ public sealed partial class PhysicsModule
             SendSide(p.b, p.a, kind, null);
             return;
         }
+        // Contact reports are built only for sides that have a behaviour listening for them.
+        bool wantA = Wants(p.a, kind), wantB = Wants(p.b, kind);
+        if (!wantA && !wantB) return;
         Rigidbody? ra = p.a.attachedRigidbody, rb = p.b.attachedRigidbody;
-        var toA = new Collision { collider = p.b, rigidbody = rb, relativeVelocity = -p.relVel };
-        var toB = new Collision { collider = p.a, rigidbody = ra, relativeVelocity = p.relVel };
-        if (kind != Kind.CollisionExit)
+        bool withPoints = kind != Kind.CollisionExit;
+        if (wantA)
         {
-            toA.contacts = new ContactPoint[p.points.Count];
-            toB.contacts = new ContactPoint[p.points.Count];
-            for (int i = 0; i < p.points.Count; i++)
-            {
-                ContactPoint cp = p.points[i];
-                toA.contacts[i] = cp;
-                toB.contacts[i] = new ContactPoint { point = cp.point, normal = -cp.normal, separation = cp.separation, thisCollider = p.b, otherCollider = p.a };
-            }
+            var toA = new Collision { collider = p.b, rigidbody = rb, relativeVelocity = -p.relVel };
+            if (withPoints) toA.contacts = p.points.ToArray();
+            SendSide(p.a, p.b, kind, toA);
         }
-        SendSide(p.a, p.b, kind, toA);
-        SendSide(p.b, p.a, kind, toB);
+        if (wantB)
+        {
+            var toB = new Collision { collider = p.a, rigidbody = ra, relativeVelocity = p.relVel };
+            if (withPoints)
+            {
+                toB.contacts = new ContactPoint[p.points.Count];
+                for (int i = 0; i < p.points.Count; i++)
+                {
+                    ContactPoint cp = p.points[i];
+                    toB.contacts[i] = new ContactPoint { point = cp.point, normal = -cp.normal, separation = cp.separation, thisCollider = p.b, otherCollider = p.a };
+                }
+            }
+            SendSide(p.b, p.a, kind, toB);
+        }
+    }
+
+    private static bool Wants(Collider self, Kind kind)
+    {
+        if (self.destroyed) return false;
+        GameObject go = self.gameObject;
+        if (Listens(go, kind)) return true;
+        Rigidbody? rb = self.attachedRigidbody;
+        return rb is not null && !ReferenceEquals(rb.gameObject, go) && Listens(rb.gameObject, kind);
+    }
+
+    private static bool Listens(GameObject go, Kind kind)
+    {
+        if (!go.activeInHierarchy) return false;
+        List<Component> list = go.components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is MonoBehaviour mb && (CallbackScan.Of(mb.GetType()) & (1 << (int)kind)) != 0) return true;
+        return false;
     }
 
     /// <summary>Tells the behaviours on a collider's object (and on its body's object) about the other side.</summary>
@@ -556,6 +583,35 @@ public sealed partial class PhysicsModule
         if (rb is not null && !ReferenceEquals(rb.gameObject, go)) SendTo(rb.gameObject, other, kind, col);
     }
 
+    /// <summary>Which physics callbacks a behaviour type overrides, found once per type.</summary>
+    private static class CallbackScan
+    {
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, int> Cache = new();
+        private static readonly string[] Names =
+        [
+            nameof(MonoBehaviour.OnTriggerEnter), nameof(MonoBehaviour.OnTriggerStay), nameof(MonoBehaviour.OnTriggerExit),
+            nameof(MonoBehaviour.OnCollisionEnter), nameof(MonoBehaviour.OnCollisionStay), nameof(MonoBehaviour.OnCollisionExit),
+        ];
+
+        public static int Of(Type t) => Cache.GetOrAdd(t, static type =>
+        {
+            int mask = 0;
+            System.Reflection.MethodInfo[] methods = type.GetMethods(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public);
+            for (int i = 0; i < Names.Length; i++)
+            {
+                foreach (System.Reflection.MethodInfo m in methods)
+                {
+                    if (m.Name == Names[i] && m.GetParameters().Length == 1 && m.DeclaringType != typeof(MonoBehaviour))
+                    {
+                        mask |= 1 << i;
+                        break;
+                    }
+                }
+            }
+            return mask;
+        });
+    }
+
     private void SendTo(GameObject go, Collider other, Kind kind, Collision? col)
     {
         if (!go.activeInHierarchy) return;
@@ -563,6 +619,7 @@ public sealed partial class PhysicsModule
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not MonoBehaviour mb || mb.destroyed || !mb.awoken) continue;
+            if ((CallbackScan.Of(mb.GetType()) & (1 << (int)kind)) == 0) continue;
             try
             {
                 switch (kind)
