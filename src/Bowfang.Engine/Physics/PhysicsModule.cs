@@ -19,7 +19,7 @@ public sealed partial class PhysicsModule : EngineModule
     public float contactOffset = 0.02f;
 
     private const float Slop = 0.005f;
-    private const float FatMargin = 0.1f;
+    private const float FatMargin = 0.3f;
 
     private readonly List<Collider> colliderList = new();
     private readonly List<TerrainCollider> terrainList = new();
