@@ -13,7 +13,7 @@ internal struct QueryFilter
     {
         if ((mask & (1 << c.gameObject.layer)) == 0) return false;
         if (c.isTrigger && !triggers) return false;
-        if (skipBody is not null && ReferenceEquals(c.attachedRigidbody, skipBody)) return false;
+        if (skipBody is not null && ReferenceEquals(Rigidbody.Simulated(c.attachedRigidbody), skipBody)) return false;
         if (self is not null)
         {
             if (ReferenceEquals(c, self) || !m.MayCollide(self, c)) return false;

@@ -105,7 +105,7 @@ public sealed partial class PhysicsModule
                 t.rotation = rb.rotateTarget;
                 rb.hasRotateTarget = false;
             }
-            if (rb.sleeping)
+            if (rb.sleeping || rb.welded)
             {
                 rb.force = rb.torque = Vector3.Zero;
                 continue;
@@ -129,7 +129,7 @@ public sealed partial class PhysicsModule
         for (int i = 0; i < bodyList.Count; i++)
         {
             Rigidbody rb = bodyList[i];
-            if (rb.isKinematic || !rb.detectCollisions) continue;
+            if (rb.isKinematic || rb.welded || !rb.detectCollisions) continue;
             if (rb.sleeping && (stepCount + rb.seq) % 10 != 0) continue;
             int before = contacts.Count;
             GatherContacts(rb, contactOffset, true);
@@ -159,7 +159,7 @@ public sealed partial class PhysicsModule
         for (int i = 0; i < bodyList.Count; i++)
         {
             Rigidbody rb = bodyList[i];
-            if (rb.isKinematic || rb.sleeping) continue;
+            if (rb.isKinematic || rb.sleeping || rb.welded) continue;
             ApplyConstraints(rb);
             Vector3 delta = rb.vel * dt;
             if (delta != Vector3.Zero && rb.detectCollisions) delta = Sweep(rb, delta);
@@ -179,7 +179,7 @@ public sealed partial class PhysicsModule
         for (int i = 0; i < bodyList.Count; i++)
         {
             Rigidbody rb = bodyList[i];
-            if (rb.isKinematic || rb.sleeping || !rb.detectCollisions) continue;
+            if (rb.isKinematic || rb.sleeping || rb.welded || !rb.detectCollisions) continue;
             contacts.Clear();
             GatherContacts(rb, contactOffset, false);
             Vector3 push = Vector3.Zero;
@@ -253,7 +253,7 @@ public sealed partial class PhysicsModule
             {
                 Collider cb = candidates[k];
                 if (cb.isTrigger || ReferenceEquals(cb, ca) || !cb.IsLive) continue;
-                Rigidbody? ob = cb.attachedRigidbody;
+                Rigidbody? ob = Rigidbody.Simulated(cb.attachedRigidbody);
                 if (ReferenceEquals(ob, rb)) continue;
                 if (ob is not null && !ob.detectCollisions) continue;
                 if (cb is CharacterController occ && !occ.detectCollisions) continue;

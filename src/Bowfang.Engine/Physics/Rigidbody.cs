@@ -45,6 +45,7 @@ public sealed class Rigidbody : Component
         {
             if (kinematic == value) return;
             kinematic = value;
+            if (module is not null) module.colliderEpoch++;
             WakeUp();
         }
     }
@@ -234,8 +235,29 @@ public sealed class Rigidbody : Component
         for (int i = colliders.Count - 1; i >= 0; i--)
         {
             Collider c = colliders[i];
-            if (!c.IsLive || !ReferenceEquals(c.attachedRigidbody, this) || c is CharacterController) colliders.RemoveAt(i);
+            if (!c.IsLive || c is CharacterController || !ReferenceEquals(Simulated(c.attachedRigidbody), this)) colliders.RemoveAt(i);
         }
+        welded = !kinematic && Simulated(this) != this;
+    }
+
+    /// <summary>
+    /// Without joints, a dynamic body inside another dynamic body (a rag doll's bones) moves with
+    /// the outermost one, whose shape then includes the inner bodies' colliders.
+    /// </summary>
+    internal bool welded;
+
+    internal static Rigidbody? Simulated(Rigidbody? rb)
+    {
+        if (rb is null || rb.kinematic) return rb;
+        Rigidbody top = rb;
+        for (Transform? t = rb.transform.parent; t is not null; t = t.parent)
+        {
+            Rigidbody? up = t.gameObject.GetComponent<Rigidbody>();
+            if (up is null || !up.IsLive) continue;
+            if (up.kinematic) break;
+            top = up;
+        }
+        return top;
     }
 
     protected internal override void EngineEnable()

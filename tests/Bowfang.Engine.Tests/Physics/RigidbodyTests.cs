@@ -274,4 +274,32 @@ public class RigidbodyLifecycleTests
         Assert.True(ball.position.X > k.position.X + 0.7f, $"ball {ball.position.X} paddle {k.position.X}");
         Assert.True(ball.position.X > 2f);
     }
+
+    [Fact]
+    public void A_rag_doll_of_nested_bodies_falls_and_lands_as_one()
+    {
+        using var host = new HeadlessHost();
+        PhysicsFixture.Box(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var root = new GameObject("dino");
+        root.transform.position = new Vector3(0f, 4f, 0f);
+        Rigidbody rootBody = root.AddComponent<Rigidbody>();
+        rootBody.isKinematic = true;
+        var bones = new List<Transform>();
+        for (int i = 0; i < 3; i++)
+        {
+            var bone = new GameObject("bone" + i);
+            bone.transform.SetParent(i == 0 ? root.transform : bones[i - 1], false);
+            bone.transform.localPosition = i == 0 ? Vector3.Zero : new Vector3(0f, 0f, 0.8f);
+            bone.AddComponent<SphereCollider>().radius = 0.3f;
+            bone.AddComponent<Rigidbody>().isKinematic = true;
+            bones.Add(bone.transform);
+        }
+        host.StepSeconds(0.5f);
+        Assert.Equal(4f, root.transform.position.Y, 3);
+        // Death: every body goes dynamic.
+        foreach (Rigidbody rb in root.GetComponentsInChildren<Rigidbody>()) rb.isKinematic = false;
+        host.StepSeconds(3f);
+        foreach (Transform b in bones) Assert.InRange(b.position.Y, 0.25f, 0.36f);
+        Assert.Equal(0.8f, (bones[1].position - bones[0].position).Length(), 3);
+    }
 }
