@@ -1,7 +1,18 @@
 namespace Bowfang.Engine;
 
-/// <summary>Describes what a character controller touched while moving.</summary>
+/// <summary>What a character controller touched while moving.</summary>
 public sealed class ControllerColliderHit
 {
-    public Collider? collider;
+    public CharacterController controller = null!;
+    public Collider collider = null!;
+    public Vector3 point;
+    public Vector3 normal;
+    public Vector3 moveDirection;
+    public float moveLength;
+
+    public GameObject gameObject => collider.gameObject;
+
+    public Transform transform => collider.transform;
+
+    public Rigidbody? rigidbody => collider.attachedRigidbody;
 }

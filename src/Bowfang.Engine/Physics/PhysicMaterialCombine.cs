@@ -1,0 +1,9 @@
+namespace Bowfang.Engine;
+
+public enum PhysicMaterialCombine
+{
+    Average,
+    Minimum,
+    Multiply,
+    Maximum,
+}

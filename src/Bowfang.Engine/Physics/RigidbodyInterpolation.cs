@@ -1,0 +1,8 @@
+namespace Bowfang.Engine;
+
+public enum RigidbodyInterpolation
+{
+    None,
+    Interpolate,
+    Extrapolate,
+}
