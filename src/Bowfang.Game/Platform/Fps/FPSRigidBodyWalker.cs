@@ -24,7 +24,7 @@ public class FPSRigidBodyWalker : MonoBehaviour
     public float standingCamHeight = 0.9f;
     public bool proneRisen;
     public float playerHeightMod;
-    public Collider? capsule;
+    public CapsuleCollider? capsule;
     public GameObject? leanObj;
     public Collider? leanCol;
 }
