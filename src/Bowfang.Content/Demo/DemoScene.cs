@@ -56,6 +56,7 @@ public static class DemoScene
         BuildRocks(field, trees);
         BuildGrass(field);
         BuildCreatures(field);
+        DemoHud.Build(orbit);
     }
 
     private static void BuildTerrain(HeightField field)
