@@ -39,6 +39,7 @@ public class MediationTests
         Assert.Equal(shown, rig.Top.network);
         Assert.Equal(AdOverlayKind.Interstitial, rig.Top.kind);
         Assert.False(rig.host.world.input.enabled); // the game gets no input under the ad
+        Assert.True(AudioListener.pause);            // and its sounds hold
     }
 
     [Theory]
@@ -87,6 +88,7 @@ public class MediationTests
         rig.host.Step();
         Assert.Null(rig.ads.top);
         Assert.True(rig.host.world.input.enabled);
+        Assert.False(AudioListener.pause);
         Assert.Equal(1, rig.Count("HandleInterstitialOpened event received"));
         Assert.Equal(1, rig.Count("HandleInterstitialClosed event received"));
         rig.Settle();

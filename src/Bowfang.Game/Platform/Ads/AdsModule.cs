@@ -20,6 +20,7 @@ public sealed class AdsModule : EngineModule
     public readonly List<AdOverlay> banners = new();
     private int cardIndex;
     private bool inputTaken;
+    private bool audioWasPaused;
 
     public AdsModule(World world) : base(world)
     {
@@ -65,11 +66,19 @@ public sealed class AdsModule : EngineModule
         overlays.RemoveAll(static o => o.closed);
         dispatcher.Drain(ex => world.log.Write(LogLevel.Error, ex.ToString()));
 
+        // A full-screen ad owns the screen: the game hears nothing and reads no input until it closes.
         bool up = overlays.Count > 0;
         if (up != inputTaken)
         {
             inputTaken = up;
             world.input.enabled = !up;
+            AudioModule audio = world.GetModule<AudioModule>();
+            if (up)
+            {
+                audioWasPaused = audio.paused;
+                audio.paused = true;
+            }
+            else audio.paused = audioWasPaused;
         }
     }
 
