@@ -47,15 +47,12 @@ internal sealed class AdOverlayPainter
         Raylib.DrawRectangleRounded(new Rectangle(rc.X + 6, rc.Y + 10, rc.Width, rc.Height), 0.04f, 8, new Raylib_cs.Color(0, 0, 0, 90));
         Raylib.DrawRectangleRounded(rc, 0.04f, 8, Slate);
 
-        // A slowly drifting sunset band behind the title, so the card feels alive.
+        // A sunset band behind the emblem that slowly breathes, so the card feels alive.
         float band = card.y + card.height * 0.18f;
-        for (int i = 0; i < 24; i++)
-        {
-            float t = i / 23f;
-            byte a = (byte)(40 + 50 * MathF.Sin(now * 0.8f + t * 3f) * MathF.Sin(now * 0.8f + t * 3f));
-            var c = new Raylib_cs.Color((byte)(232 - 60 * t), (byte)(162 - 40 * t), (byte)(90 + 60 * t), a);
-            Raylib.DrawRectangle((int)(card.x + 24 + t * (card.width - 48)), (int)band, (int)((card.width - 48) / 24f + 1), (int)(card.height * 0.28f), c);
-        }
+        float glow = 0.75f + 0.25f * MathF.Sin(now * 1.6f);
+        var left = new Raylib_cs.Color((byte)(232 * glow), (byte)(162 * glow), (byte)(90 * glow), (byte)255);
+        var right = new Raylib_cs.Color((byte)(120 * glow), (byte)(80 * glow), (byte)(140 * glow), (byte)255);
+        Raylib.DrawRectangleGradientH((int)(card.x + 24), (int)band, (int)(card.width - 48), (int)(card.height * 0.28f), left, right);
         DrawFang(card.x + card.width * 0.5f, band + card.height * 0.14f, card.height * 0.1f + 4f * MathF.Sin(now * 2f), Amber);
 
         Text("ADVERTISEMENT · " + o.network, card.x + 24, card.y + 20, 18, false, Muted);
