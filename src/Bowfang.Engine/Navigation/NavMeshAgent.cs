@@ -6,7 +6,7 @@ namespace Bowfang.Engine;
 /// keeping clear of other agents. The simulated position lives on the ground; the transform sits
 /// <see cref="baseOffset"/> above it.
 /// </summary>
-public sealed class NavMeshAgent : Behaviour, IDestinationTarget
+public sealed class NavMeshAgent : Behaviour, IDestinationTarget, IRootMotionReceiver
 {
     public float speed = 3.5f;
     public float acceleration = 8f;
@@ -196,6 +196,13 @@ public sealed class NavMeshAgent : Behaviour, IDestinationTarget
         if (!Place(newPosition)) return false;
         WriteTransform();
         return true;
+    }
+
+    /// <summary>An animator's root motion moves the agent along the mesh (never off it).</summary>
+    void IRootMotionReceiver.ApplyRootMotion(Vector3 deltaPosition, Quaternion deltaRotation)
+    {
+        Move(deltaPosition);
+        if (updateRotation) transform.rotation = deltaRotation * transform.rotation;
     }
 
     /// <summary>Shifts the agent by the offset over the walkable area, sliding along blocked cells (root motion goes through here).</summary>

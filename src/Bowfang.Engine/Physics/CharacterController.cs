@@ -5,7 +5,7 @@ namespace Bowfang.Engine;
 /// along them, walks slopes up to <see cref="slopeLimit"/>, climbs steps up to
 /// <see cref="stepOffset"/>, and ignores triggers (which still see it each physics step).
 /// </summary>
-public sealed class CharacterController : Collider
+public sealed class CharacterController : Collider, IRootMotionReceiver
 {
     [SerializeField] private Vector3 centerValue;
     [SerializeField] private float radiusValue = 0.5f;
@@ -80,6 +80,13 @@ public sealed class CharacterController : Collider
         fallSpeed += Physics.gravity.Y * dt;
         Move(new Vector3(speed.X * dt, fallSpeed * dt, speed.Z * dt));
         return isGrounded;
+    }
+
+    /// <summary>An animator's root motion walks the controller, so it still slides along walls and keeps to the ground.</summary>
+    void IRootMotionReceiver.ApplyRootMotion(Vector3 deltaPosition, Quaternion deltaRotation)
+    {
+        Move(deltaPosition);
+        transform.rotation = deltaRotation * transform.rotation;
     }
 
     /// <summary>Moves by <paramref name="motion"/> metres, sliding along what it touches; returns where it touched.</summary>
