@@ -32,6 +32,8 @@ public static class GameRunner
             fixedDeltaTime = 0.02f,
         });
         world.MakeCurrent();
+        // Headless runs are batch runs: they never open a browser.
+        if (!options.headless) world.platform = new DesktopPlatform(world.log);
         world.log.echoToConsole = options.headless;
         if (store.directory.Length > 0) world.log.OpenFile(Path.Combine(store.directory, ProfilePaths.LogFileName));
         if (store.loadReport.Length > 0) world.log.Write(LogLevel.Warning, store.loadReport);
