@@ -135,7 +135,7 @@ public static class DemoScene
     {
         var rule = new ScatterRule
         {
-            count = 1800, minSpacing = 0.9f, maxSlope = 30f, minHeight = Shape.waterLevel + 0.4f, areaCentre = Vector2.Zero, areaRadius = 48f,
+            count = 1100, minSpacing = 0.9f, maxSlope = 30f, minHeight = Shape.waterLevel + 0.4f, areaCentre = Vector2.Zero, areaRadius = 48f,
             scaleMin = 0.7f, scaleMax = 1.4f, density = p => MathF.Abs(p.Length() - 32f) < 14f ? 1f : 0.25f,
         };
         var rng = new RandomStream(Seed + 7);

@@ -45,7 +45,8 @@ public static class Vegetation
             Color c = Palette.Vary(Color.Lerp(Palette.Leaf, Palette.LeafLight, rng.value * 0.6f), rng);
             Matrix4x4 m = Matrix4x4.CreateScale(r, r * rng.Range(0.8f, 0.95f), r) * Matrix4x4.CreateTranslation(offset) * at;
             float off = seedOff + i * 7.3f;
-            Primitives.Icosphere(b, 1, m, Shaded(c), d => 1f + 0.12f * Noise.Perlin2(d.X * 2.1f + off, d.Z * 2.1f + d.Y * 1.3f));
+            // The main crown keeps its roundness; the side lumps are coarser (forests are drawn by the hundred).
+            Primitives.Icosphere(b, i == 0 ? 1 : 0, m, Shaded(c), d => 1f + (i == 0 ? 0.12f : 0.2f) * Noise.Perlin2(d.X * 2.1f + off, d.Z * 2.1f + d.Y * 1.3f));
         }
     }
 
