@@ -1,4 +1,5 @@
 using Bowfang.Content.Demo;
+using Bowfang.Content.Menu;
 
 namespace Bowfang.Content.Scenes;
 
@@ -12,7 +13,7 @@ public static class GameScenes
     public static SceneRegistry Create()
     {
         var registry = new SceneRegistry();
-        registry.Add(MainMenu, "MainMenu", static (world, scene) => new GameObject("Main Camera"));
+        registry.Add(MainMenu, "MainMenu", MenuScene.Build);
         registry.Add(Gameplay, "Gameplay", static (world, scene) => new GameObject("Main Camera"));
         registry.Add(9, "Demo", DemoScene.Build);
         return registry;
