@@ -74,9 +74,10 @@ public static class MenuPanels
         Image p = UiBuild.Panel(RectTransform.Of(root), "Window", UiAnchors.Center, new Vector2(920f, 640f));
         MenuUi.At(p, "Title", "Settings", new Vector2(0f, 270f), new Vector2(600f, 56f), UiTheme.headingSize, true);
 
-        Slider music = SliderRow(p, "Music", 175f, 0.5f, out Image musicMeter);
-        Slider sound = SliderRow(p, "Sound", 105f, 1f, out Image soundMeter);
-        Slider look = SliderRow(p, "Look sensitivity", 35f, 1f, out Image lookMeter);
+        Slider music = SliderRow(p, "Music", 175f, 0f, 1f, 0.5f, out Image musicMeter);
+        Slider sound = SliderRow(p, "Sound", 105f, 0f, 1f, 1f, out Image soundMeter);
+        // Look sensitivity in the look's own units: 3 is where the menu puts it on every start.
+        Slider look = SliderRow(p, "Look sensitivity", 35f, 1f, 10f, 3f, out Image lookMeter);
         m.musicValue = music;
         m.soundValue = sound;
         music.onValueChanged.AddPersistent(m.gameObject, nameof(MenuManager.SoundSettings), 1);
@@ -85,6 +86,7 @@ public static class MenuPanels
         Meter(sound, soundMeter);
         vc.sensitivity = look;
         vc.Sensitivity_image = lookMeter;
+        Meter(look, lookMeter).byPosition = true;
 
         MenuUi.At(p, "Controls", "CONTROLS AND DISPLAY", new Vector2(0f, -40f), new Vector2(820f, 30f), 18, true).color = UiTheme.textMuted;
         var ts = new Vector2(360f, 46f);
@@ -105,11 +107,11 @@ public static class MenuPanels
             .Bind(m.gameObject, nameof(MenuManager.Back_Settings));
     }
 
-    private static Slider SliderRow(Image panel, string label, float y, float value, out Image meterFill)
+    private static Slider SliderRow(Image panel, string label, float y, float min, float max, float value, out Image meterFill)
     {
         string id = label.Replace(" ", "", StringComparison.Ordinal);
         MenuUi.At(panel, id + "Label", label, new Vector2(-280f, y), new Vector2(260f, 44f), UiTheme.bodySize, true, TextAnchor.MiddleLeft);
-        Slider s = UiBuild.Slider(panel, id + "Slider", 0f, 1f, value, new Vector2(340f, 44f), position: new Vector2(40f, y));
+        Slider s = UiBuild.Slider(panel, id + "Slider", min, max, value, new Vector2(340f, 44f), position: new Vector2(40f, y));
         Image back = UiBuild.Image(panel, id + "Meter", MenuArt.levelMeter, new Color(1f, 1f, 1f, 0.16f), UiAnchors.Center, new Vector2(150f, 38f),
             new Vector2(320f, y));
         back.preserveAspect = false;
@@ -117,15 +119,16 @@ public static class MenuPanels
         meterFill.preserveAspect = false;
         meterFill.type = Image.Type.Filled;
         meterFill.fillMethod = Image.FillMethod.Horizontal;
-        meterFill.fillAmount = VolumeControl.StepFill(value, 0f);
+        meterFill.fillAmount = VolumeControl.StepFill(Mathf.InverseLerp(min, max, value), 0f);
         return s;
     }
 
-    private static void Meter(Slider s, Image fill)
+    private static LevelMeter Meter(Slider s, Image fill)
     {
         LevelMeter meter = s.gameObject.AddComponent<LevelMeter>();
         meter.slider = s;
         meter.fill = fill;
+        return meter;
     }
 
     public static void Claim(Canvas canvas, MenuManager m, bool active)

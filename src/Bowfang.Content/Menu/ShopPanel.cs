@@ -35,18 +35,20 @@ public static class ShopPanel
         m.supressionFill = fills[4];
         m.reloadSpeedFill = fills[5];
 
-        Button prev = UiBuild.Button(r, "Previous", "◀", size: new Vector2(76f, 76f), position: new Vector2(-260f, -10f));
+        Button prev = UiBuild.Button(r, "Previous", "<", size: new Vector2(76f, 76f), position: new Vector2(-205f, -10f));
         prev.BindInt(go, nameof(MenuManager.Gun_Selection), 0);
         prev.interactable = false;
-        Button next = UiBuild.Button(r, "Next", "▶", size: new Vector2(76f, 76f), position: new Vector2(260f, -10f));
+        Button next = UiBuild.Button(r, "Next", ">", size: new Vector2(76f, 76f), position: new Vector2(205f, -10f));
         next.BindInt(go, nameof(MenuManager.Gun_Selection), 1);
-        prev.Label().fontSize = next.Label().fontSize = 30;
+        prev.Label().fontSize = next.Label().fontSize = 44;
         m.previousBtn = prev;
         m.nextBtn = next;
 
         Image side = UiBuild.Panel(r, "Purchase", UiAnchors.Right, new Vector2(340f, 300f), new Vector2(-36f, -10f));
+        // Under the price tag, so it shows only while the tag is hidden.
+        UiBuild.Text(side, "Owned", "OWNED", UiAnchors.Top, new Vector2(290f, 64f), new Vector2(0f, -24f), 30, true).color = UiTheme.health;
         Image tag = UiBuild.Panel(side, "PriceTag", UiAnchors.Top, new Vector2(290f, 64f), new Vector2(0f, -24f), shadow: false);
-        tag.color = UiTheme.slateTrack;
+        tag.color = Color.FromHex("11151A");
         UiBuild.Image(tag, "Coin", UiSprites.coin, UiTheme.gold, UiAnchors.Left, new Vector2(36f, 36f), new Vector2(16f, 0f));
         m.gunPrice = UiBuild.Text(tag, "Price", "0", UiAnchors.Stretch, new Vector2(-80f, 0f), new Vector2(22f, 0f), 30, true, TextAnchor.MiddleRight);
         m.gunPrice.color = UiTheme.gold;

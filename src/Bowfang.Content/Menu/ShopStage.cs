@@ -10,7 +10,7 @@ public static class ShopStage
 {
     public const float Spacing = 4f;
     public static readonly Vector3 Origin = new(600f, 0f, 600f);
-    private static readonly Vector3 CameraOffset = new(0f, 1.25f, -3.1f);
+    private static readonly Vector3 CameraOffset = new(0f, 1.3f, -4.3f);
 
     public sealed record Built(GameObject gunModel, GameObject[] guns, TweenAnimation cameraAnimations);
 
@@ -33,7 +33,7 @@ public static class ShopStage
 
             var spin = new GameObject("Turntable") { layer = gunLayer };
             spin.transform.SetParent(slot.transform, false);
-            spin.transform.localPosition = new Vector3(0f, 1.22f, 0f);
+            spin.transform.localPosition = new Vector3(0f, 1.12f, 0f);
             spin.AddComponent<Turntable>().angle = 90f + i * 40f;
             // The bow leans back a little so its curve reads as it turns.
             Add(spin, BowModels.Names[i], BowModels.Build(i), bowMat, Vector3.Zero).transform.localRotation = Quaternion.Euler(-8f, 0f, 0f);
@@ -54,12 +54,12 @@ public static class ShopStage
         var camObject = new GameObject("Shop Camera") { layer = gunLayer };
         camObject.transform.SetParent(root.transform, false);
         camObject.transform.localPosition = CameraAt(0);
-        camObject.transform.localRotation = Quaternion.Euler(6f, 0f, 0f);
+        camObject.transform.localRotation = Quaternion.Euler(3f, 0f, 0f);
         Camera cam = camObject.AddComponent<Camera>();
         cam.depth = 2f;
         cam.clearFlags = CameraClearFlags.Depth;
         cam.cullingMask = 1 << gunLayer;
-        cam.fieldOfView = 42f;
+        cam.fieldOfView = 40f;
         cam.nearClipPlane = 0.1f;
         cam.farClipPlane = 40f;
 
@@ -96,8 +96,8 @@ public static class ShopStage
         var b = new MeshBuilder(new RandomStream(21), 0.04f);
         Primitives.Cylinder(b, 0.78f, 0.7f, 0.22f, 14, Matrix4x4.CreateTranslation(0f, 0.11f, 0f), Primitives.Solid(Palette.DarkRock));
         Primitives.Cylinder(b, 0.62f, 0.6f, 0.06f, 14, Matrix4x4.CreateTranslation(0f, 0.25f, 0f), Primitives.Solid(Palette.Rock));
-        Primitives.Cylinder(b, 0.64f, 0.64f, 0.02f, 14, Matrix4x4.CreateTranslation(0f, 0.29f, 0f), Primitives.Solid(Color.FromHex("F2B33D")));
-        Primitives.Cylinder(b, 0.05f, 0.05f, 0.5f, 6, Matrix4x4.CreateTranslation(0f, 0.54f, 0f), Primitives.Solid(Palette.Bark));
+        // A thin amber band round the rim, the shop's colour.
+        Primitives.Cylinder(b, 0.8f, 0.8f, 0.04f, 14, Matrix4x4.CreateTranslation(0f, 0.19f, 0f), Primitives.Solid(Color.FromHex("F2B33D")));
         return b.ToMesh("Pedestal");
     }
 
