@@ -154,6 +154,7 @@ public static class MenuPanels
         Text title = MenuUi.At(r, "Logo", "BOWFANG", new Vector2(0f, 110f), new Vector2(700f, 100f), 80, true, TextAnchor.MiddleCenter, UiTheme.amber);
         title.outline = true;
         MenuUi.At(r, "Tip", "Aim for the head: one arrow is enough.", new Vector2(0f, 20f), new Vector2(800f, 34f), color: UiTheme.textMuted);
+        UiBuild.Panel(r, "BarFrame", UiAnchors.Center, new Vector2(644f, 50f), new Vector2(0f, -50f), shadow: false).color = UiTheme.slateButton;
         Image fill = UiBuild.Bar(r, "Bar", UiTheme.amber, UiAnchors.Center, new Vector2(620f, 26f), new Vector2(0f, -50f), 0f);
         Text pct = MenuUi.At(r, "Percent", "0 %", new Vector2(0f, -95f), new Vector2(200f, 34f), UiTheme.bodySize, true);
         LoadingBarFill bar = root.AddComponent<LoadingBarFill>();
