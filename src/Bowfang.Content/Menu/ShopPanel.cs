@@ -53,9 +53,11 @@ public static class ShopPanel
         m.gunPrice = UiBuild.Text(tag, "Price", "0", UiAnchors.Stretch, new Vector2(-80f, 0f), new Vector2(22f, 0f), 30, true, TextAnchor.MiddleRight);
         m.gunPrice.color = UiTheme.gold;
         m.PriceTag = tag.gameObject;
-        Image padlock = UiBuild.Image(side, "Lock", UiSprites.@lock, UiTheme.textLight, UiAnchors.Top, new Vector2(44f, 44f), new Vector2(-110f, -100f));
+        // The lock sits on the turntable, in front of the bow it locks.
+        Image padlock = UiBuild.Image(r, "Lock", UiSprites.circle, UiTheme.slate, UiAnchors.Center, new Vector2(76f, 76f), new Vector2(0f, -150f));
+        UiBuild.Image(padlock, "Icon", UiSprites.@lock, UiTheme.amber, UiAnchors.Center, new Vector2(42f, 42f));
         m.lockImage = padlock.gameObject;
-        Button buy = UiBuild.Button(side, "Buy", "Buy", main: true, size: new Vector2(290f, 62f), anchors: UiAnchors.Center, position: new Vector2(0f, -20f));
+        Button buy = UiBuild.Button(side, "Buy", "Buy", main: true, size: new Vector2(290f, 62f), anchors: UiAnchors.Center, position: new Vector2(0f, -30f));
         buy.Bind(go, nameof(MenuManager.buyGun));
         Button select = UiBuild.Button(side, "Select", "Select", size: new Vector2(290f, 62f), anchors: UiAnchors.Center, position: new Vector2(0f, -100f));
         select.Bind(go, nameof(MenuManager.SelectButton), nameof(MenuManager.LevelModeSelectionPanel));
