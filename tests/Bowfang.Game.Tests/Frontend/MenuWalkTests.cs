@@ -101,6 +101,7 @@ public class MenuWalkTests
                     rig.ClickAt(new Vector2(r.xMin + r.width * (float)rng.NextDouble(), r.yMin + r.height * (float)rng.NextDouble()));
                     if (rng.Next(20) == 0) rig.Tap(KeyCode.Escape);
                 }
+                Assert.False(rig.world.log.Contains("ui: no behaviour"));
                 rig.world.Shutdown();
             }
             Assert.True(hunts > 0);
