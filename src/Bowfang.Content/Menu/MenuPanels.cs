@@ -138,8 +138,8 @@ public static class MenuPanels
         MenuUi.Dim(root);
         Image p = UiBuild.Panel(RectTransform.Of(root), "Window", UiAnchors.Center, new Vector2(580f, 400f));
         MenuUi.At(p, "Title", "A gift for a new hunter", new Vector2(0f, 140f), new Vector2(520f, 56f), UiTheme.headingSize, true);
-        UiBuild.Image(p, "Coin", UiSprites.coin, UiTheme.gold, UiAnchors.Center, new Vector2(96f, 96f), new Vector2(-70f, 40f));
-        MenuUi.At(p, "Amount", "200", new Vector2(50f, 40f), new Vector2(160f, 80f), 56, true, TextAnchor.MiddleLeft, UiTheme.gold);
+        UiBuild.Image(p, "Coin", UiSprites.coin, UiTheme.gold, UiAnchors.Center, new Vector2(96f, 96f), new Vector2(-86f, 40f));
+        MenuUi.At(p, "Amount", "200", new Vector2(62f, 40f), new Vector2(160f, 80f), 56, true, TextAnchor.MiddleLeft, UiTheme.gold);
         MenuUi.At(p, "Body", "Cash to spend in the bow shop.", new Vector2(0f, -45f), new Vector2(520f, 34f), color: UiTheme.textMuted);
         UiBuild.Button(p, "Claim", "Claim", main: true, size: new Vector2(280f, 64f), position: new Vector2(0f, -125f))
             .Bind(m.gameObject, nameof(MenuManager.claim_cash));
