@@ -44,6 +44,8 @@ public partial class MenuManager : MonoBehaviour
     public override void Start()
     {
         isMainMenu = true;
+        // A level may be left from a paused panel; the menu's timers and creatures run on normal time.
+        Time.timeScale = 1f;
         AdManager.Instance?.Google_Hide_Banner();
         isnext = true;
         ShowUnlockedLevels();

@@ -49,6 +49,18 @@ public class ShopTests
     }
 
     [Fact]
+    public void Arriving_from_a_paused_level_the_menu_runs_on_normal_time()
+    {
+        using var rig = new MenuRig(s => s.SetInt("Cash", 10), before: w => w.time.timeScale = 0f);
+        Assert.Equal(1f, rig.world.time.timeScale);
+        rig.menu.Play();
+        rig.menu.Gun_Selection(1);
+        rig.menu.buyGun();
+        rig.host.StepSeconds(2.1f);
+        Assert.False(rig.menu.displayTextMessage!.activeSelf);
+    }
+
+    [Fact]
     public void A_bought_bow_still_shows_as_owned_after_stepping_away_and_back()
     {
         using var rig = new MenuRig(s => s.SetInt("Cash", 100000));
