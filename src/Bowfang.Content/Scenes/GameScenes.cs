@@ -1,5 +1,4 @@
 using Bowfang.Content.Demo;
-using Bowfang.Content.Menu;
 
 namespace Bowfang.Content.Scenes;
 
@@ -13,7 +12,7 @@ public static class GameScenes
     public static SceneRegistry Create()
     {
         var registry = new SceneRegistry();
-        registry.Add(MainMenu, "MainMenu", MenuScene.Build);
+        registry.Add(MainMenu, "MainMenu", Menu.MenuScene.Build);
         registry.Add(Gameplay, "Gameplay", static (world, scene) => new GameObject("Main Camera"));
         registry.Add(9, "Demo", DemoScene.Build);
         return registry;
