@@ -12,7 +12,7 @@ public static class GameScenes
     public static SceneRegistry Create()
     {
         var registry = new SceneRegistry();
-        registry.Add(MainMenu, "MainMenu", static (world, scene) => new GameObject("Main Camera"));
+        registry.Add(MainMenu, "MainMenu", Menu.MenuScene.Build);
         registry.Add(Gameplay, "Gameplay", static (world, scene) => new GameObject("Main Camera"));
         registry.Add(9, "Demo", DemoScene.Build);
         return registry;
