@@ -69,6 +69,7 @@ public sealed partial class World : IDisposable
         headless = options.headless;
         store = options.store ?? PersistentStore.InMemory();
         input = new InputSystem(this, options.inputSource ?? new ScriptedInput());
+        input.bindings = InputBindings.Load(store);
         timers = new TimerScheduler(this);
         routines = new RoutineScheduler(this);
         activeScene = new Scene(-1, "Untitled");

@@ -26,6 +26,9 @@ public sealed class InputBindings
         public float threshold = 0.1f;
     }
 
+    /// <summary>The profile key the player's bindings are kept under.</summary>
+    public const string StoreKey = "desktop.bindings";
+
     public readonly Dictionary<string, Axis> axes = new();
     public readonly Dictionary<string, Button> buttons = new();
 
@@ -62,6 +65,34 @@ public sealed class InputBindings
         b.buttons[name] = btn;
     }
 
+    /// <summary>The player's bindings from the profile, or the defaults.</summary>
+    public static InputBindings Load(PersistentStore store)
+    {
+        string text = store.GetString(StoreKey);
+        return text.Length == 0 ? Default() : Parse(text);
+    }
+
+    public void Save(PersistentStore store) => store.SetString(StoreKey, Serialize());
+
+    /// <summary>Binds a button to one key (its gamepad trigger, if any, stays).</summary>
+    public bool RebindButton(string button, KeyCode key)
+    {
+        if (!buttons.TryGetValue(button, out Button? b) || !Enum.IsDefined(key) || key == KeyCode.None) return false;
+        // Gamepad buttons stay bound beside the chosen key.
+        b.keys.RemoveAll(static k => k < KeyCode.JoystickButton0);
+        b.keys.Insert(0, key);
+        return true;
+    }
+
+    /// <summary>Binds one side of an axis: +1 the positive key, -1 the negative one.</summary>
+    public bool RebindAxis(string axis, int side, KeyCode key)
+    {
+        if (!axes.TryGetValue(axis, out Axis? a) || !Enum.IsDefined(key) || key == KeyCode.None) return false;
+        if (side > 0) a.positive = key;
+        else a.negative = key;
+        return true;
+    }
+
     /// <summary>One line per binding: "button Fire Mouse0 JoystickButton7" or "axis Horizontal D A RightArrow LeftArrow".</summary>
     public string Serialize()
     {
@@ -95,9 +126,13 @@ public sealed class InputBindings
             }
             else if (parts[0] == "button" && b.buttons.TryGetValue(parts[1], out Button? btn))
             {
-                btn.keys.Clear();
+                // A line with no usable key keeps the default, so a damaged profile never leaves an action unbound.
+                var keys = new List<KeyCode>();
                 for (int i = 2; i < parts.Length; i++)
-                    if (Enum.TryParse(parts[i], out KeyCode k) && Enum.IsDefined(k)) btn.keys.Add(k);
+                    if (Enum.TryParse(parts[i], out KeyCode k) && Enum.IsDefined(k) && k != KeyCode.None) keys.Add(k);
+                if (keys.Count == 0) continue;
+                btn.keys.Clear();
+                btn.keys.AddRange(keys);
             }
         }
         return b;
