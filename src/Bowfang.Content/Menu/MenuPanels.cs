@@ -103,8 +103,40 @@ public static class MenuPanels
         desktop.fullscreenToggle = full;
         desktop.vsyncToggle = vsync;
 
-        UiBuild.Button(p, "Back", "Done", main: true, size: new Vector2(280f, 62f), position: new Vector2(0f, -255f))
+        UiBuild.Button(p, "Back", "Done", main: true, size: new Vector2(280f, 62f), position: new Vector2(150f, -255f))
             .Bind(m.gameObject, nameof(MenuManager.Back_Settings));
+
+        GameObject keys = KeyBindings(canvas);
+        Button open = UiBuild.Button(p, "KeyBindings", "Key bindings", size: new Vector2(280f, 62f), position: new Vector2(-150f, -255f));
+        open.onClick.AddListener(() => keys.SetActive(true));
+    }
+
+    /// <summary>The key-binding window over the settings: a row per action, the key on a button.</summary>
+    private static GameObject KeyBindings(Canvas canvas)
+    {
+        GameObject root = MenuUi.Root(canvas, "KeyBindingsPanel", false);
+        MenuUi.Dim(root);
+        Image p = UiBuild.Panel(RectTransform.Of(root), "Window", UiAnchors.Center, new Vector2(820f, 660f));
+        MenuUi.At(p, "Title", "Key bindings", new Vector2(0f, 285f), new Vector2(600f, 56f), UiTheme.headingSize, true);
+        KeyBindingsPanel panel = root.AddComponent<KeyBindingsPanel>();
+        var rows = new List<KeyBindingsPanel.Row>();
+        for (int i = 0; i < KeyBindingsPanel.Actions.Length; i++)
+        {
+            var (label, binding, side) = KeyBindingsPanel.Actions[i];
+            float x = i % 2 == 0 ? -200f : 200f, y = 200f - (i / 2) * 78f;
+            MenuUi.At(p, "Label" + i, label, new Vector2(x - 70f, y), new Vector2(200f, 44f), 20, false, TextAnchor.MiddleLeft);
+            Button key = UiBuild.Button(p, "Key" + i, "-", size: new Vector2(170f, 52f), position: new Vector2(x + 100f, y));
+            key.BindInt(root, nameof(KeyBindingsPanel.Choose), i);
+            rows.Add(new KeyBindingsPanel.Row { label = label, binding = binding, axisSide = side, keyText = key.Label() });
+        }
+        panel.rows = rows.ToArray();
+        panel.hint = MenuUi.At(p, "Hint", "", new Vector2(0f, -200f), new Vector2(740f, 34f), 20, false);
+        panel.hint.color = UiTheme.textMuted;
+        UiBuild.Button(p, "Defaults", "Defaults", size: new Vector2(240f, 60f), position: new Vector2(-140f, -268f))
+            .Bind(root, nameof(KeyBindingsPanel.ResetDefaults));
+        Button done = UiBuild.Button(p, "Done", "Done", main: true, size: new Vector2(240f, 60f), position: new Vector2(140f, -268f));
+        done.onClick.AddListener(() => root.SetActive(false));
+        return root;
     }
 
     private static Slider SliderRow(Image panel, string label, float y, float min, float max, float value, out Image meterFill)
