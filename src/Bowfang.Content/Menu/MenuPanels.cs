@@ -124,7 +124,7 @@ public static class MenuPanels
         {
             var (label, binding, side) = KeyBindingsPanel.Actions[i];
             float x = i % 2 == 0 ? -200f : 200f, y = 200f - (i / 2) * 78f;
-            MenuUi.At(p, "Label" + i, label, new Vector2(x - 70f, y), new Vector2(200f, 44f), 20, false, TextAnchor.MiddleLeft);
+            MenuUi.At(p, "Label" + i, label, new Vector2(x - 95f, y), new Vector2(200f, 44f), 20, false, TextAnchor.MiddleLeft);
             Button key = UiBuild.Button(p, "Key" + i, "-", size: new Vector2(170f, 52f), position: new Vector2(x + 100f, y));
             key.BindInt(root, nameof(KeyBindingsPanel.Choose), i);
             rows.Add(new KeyBindingsPanel.Row { label = label, binding = binding, axisSide = side, keyText = key.Label() });
