@@ -60,7 +60,7 @@ public partial class Game_Manager
 
     public override void Update()
     {
-        int targets = Level_Manager.instance?.targets ?? 0;
+        int targets = Level_Manager.instance is Level_Manager lm && lm ? lm.targets : 0;
         if (targetHunted == targets && isGame && !endless)
         {
             isGame = false;
@@ -70,7 +70,7 @@ public partial class Game_Manager
         if (gamePlay_ArrowTxt is not null)
         {
             gamePlay_ArrowTxt.text = left.ToString(CultureInfo.InvariantCulture);
-            if (WeaponBehavior.Instance is WeaponBehavior weapon) gamePlay_ArrowTxt.text = weapon.ammo.ToString(CultureInfo.InvariantCulture);
+            if (WeaponBehavior.Instance is WeaponBehavior weapon && weapon) gamePlay_ArrowTxt.text = weapon.ammo.ToString(CultureInfo.InvariantCulture);
         }
         if (gamePlay_TargetTxt is not null) gamePlay_TargetTxt.text = left.ToString(CultureInfo.InvariantCulture);
     }

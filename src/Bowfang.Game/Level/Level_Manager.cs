@@ -32,6 +32,9 @@ public class Level_Manager : MonoBehaviour
     /// <summary>Forgets that the intro was shown, as a fresh start of the game would.</summary>
     internal static void ResetRun() => showCutscene = false;
 
+    /// <summary>As if the intro had been seen already in this run: the next start builds the level.</summary>
+    internal static void MarkIntroShown() => showCutscene = true;
+
     /// <summary>Whether the intro has been offered in this run.</summary>
     internal static bool introShown => showCutscene;
 
@@ -64,7 +67,7 @@ public class Level_Manager : MonoBehaviour
             if (PlayerPrefs.HasKey(GameKeys.Cutscene)) skipCanvas?.SetActive(true);
             return;
         }
-        if (hub is null) return;
+        if (hub is null || !hub) return;
 
         int n = PlayerPrefs.GetInt(GameKeys.LevelLoad);
         if (n < 1 || n > Levels_Mode1.Length)
@@ -88,7 +91,7 @@ public class Level_Manager : MonoBehaviour
             if (n is 13 or 14 or 15) ShowRunMessage();
         }
 
-        if (WeaponBehavior.Instance is WeaponBehavior weapon) weapon.ammo = ammo;
+        if (WeaponBehavior.Instance is WeaponBehavior weapon && weapon) weapon.ammo = ammo;
 
         if (timetxt is not null) timetxt.text = Game_Manager.FormatClock(hub.levelTime);
         if (targetTxt is not null) targetTxt.text = targets.ToString(CultureInfo.InvariantCulture);

@@ -16,7 +16,7 @@ public class CameraControl : MonoBehaviour
 
     public override void LateUpdate()
     {
-        if (Game_Manager.Instance is not { isGame: true }) return;
+        if (Game_Manager.Instance is not { isGame: true } hub || !hub) return;
         SnapToPlayer();
     }
 

@@ -18,7 +18,7 @@ public class FPSPlayer : MonoBehaviour
 
     public override void Start()
     {
-        if (Game_Manager.Instance is Game_Manager hub) hub.isPausing = false;
+        if (Game_Manager.Instance is Game_Manager hub && hub) hub.isPausing = false;
     }
 
     public void ApplyDamage(float damage)
@@ -42,6 +42,6 @@ public class FPSPlayer : MonoBehaviour
         hitPoints = 0f;
         zoomed = false;
         if (GetComponent<FPSRigidBodyWalker>() is FPSRigidBodyWalker walker) walker.enabled = false;
-        if (Game_Manager.Instance is Game_Manager hub) hub.isplayerDied = true;
+        if (Game_Manager.Instance is Game_Manager hub && hub) hub.isplayerDied = true;
     }
 }

@@ -29,7 +29,7 @@ public class InputControl : MonoBehaviour
 
     public override void Update()
     {
-        if (Game_Manager.Instance is not { isGame: true })
+        if (Game_Manager.Instance is not { isGame: true } hub || !hub)
         {
             Release();
             return;
