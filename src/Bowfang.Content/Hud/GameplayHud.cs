@@ -110,6 +110,7 @@ public static class GameplayHud
         knob.raycastTarget = false;
         if (live)
         {
+            baseImg.raycastTarget = true;
             HudJoystick stick = baseImg.gameObject.AddComponent<HudJoystick>();
             stick.knob = knob.rectTransform;
         }
@@ -123,6 +124,7 @@ public static class GameplayHud
             UiAnchors.BottomRight, new Vector2(120f, 120f), new Vector2(-70f, 70f));
         Text label = UiBuild.Text(img, "Text", "RUN", UiTheme.buttonSize, true, TextAnchor.MiddleCenter, live ? UiTheme.textDark : UiTheme.textMuted);
         label.raycastTarget = false;
+        img.raycastTarget = live;
         if (live) img.gameObject.AddComponent<HudRunButton>();
         else img.raycastTarget = false;
         return img.gameObject;
