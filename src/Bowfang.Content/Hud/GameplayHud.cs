@@ -28,6 +28,7 @@ public static class GameplayHud
         // Under the HUD so the counters stay readable while hurt.
         Image blood = UiBuild.Image(root, "BloodImg", UiSprites.gradient, Blood, UiAnchors.Stretch, Vector2.Zero);
         blood.raycastTarget = false;
+        blood.preserveAspect = false;
         blood.gameObject.SetActive(false);
         hub.BloodImg = blood.gameObject;
         Image pain = UiBuild.Image(root, "painImg", null, Pain, UiAnchors.Stretch, Vector2.Zero);

@@ -25,7 +25,7 @@ public static class IntroStandIn
 
         Canvas canvas = UiBuild.Canvas("IntroCanvas", 40);
         canvas.transform.SetParent(root.transform, false);
-        Image band = UiBuild.Image(canvas, "Band", UiSprites.gradient, new Color(0f, 0f, 0f, 0.55f), UiAnchors.BottomStretch, new Vector2(0f, 190f));
+        Image band = UiBuild.Image(canvas, "Band", null, new Color(0.05f, 0.06f, 0.07f, 0.6f), UiAnchors.BottomStretch, new Vector2(0f, 180f));
         band.raycastTarget = false;
         UiBuild.Title(canvas, "Title", "BOWFANG", UiAnchors.BottomLeft, new Vector2(520f, 70f), new Vector2(40f, 92f)).alignment = TextAnchor.MiddleLeft;
         Text line = UiBuild.Text(canvas, "Tagline", "The valley is theirs. Take it back, one arrow at a time.", UiAnchors.BottomLeft,

@@ -27,16 +27,32 @@ public class InputControl : MonoBehaviour
     /// <summary>Degrees per unit of mouse axis: the look multiplies by its sensitivity on top.</summary>
     public float lookScale = 0.25f;
 
+    private bool playing;
+
     public override void Update()
     {
         if (Game_Manager.Instance is not { isGame: true } hub || !hub)
         {
+            // Panels are clicked with a free cursor; play takes it back for the look.
+            if (playing || Cursor.lockState == CursorLockMode.Locked) FreeCursor();
+            playing = false;
             Release();
             return;
         }
+        if (!playing)
+        {
+            playing = true;
+            Cursor.lockState = CursorLockMode.Locked;
+            Cursor.visible = false;
+        }
 
         // Escape frees the cursor for the on-screen buttons; a click on the view takes it back.
-        if (Input.GetButtonDown("Cancel")) Cursor.lockState = Cursor.lockState == CursorLockMode.Locked ? CursorLockMode.None : CursorLockMode.Locked;
+        if (Input.GetButtonDown("Cancel"))
+        {
+            bool free = Cursor.lockState == CursorLockMode.Locked;
+            Cursor.lockState = free ? CursorLockMode.None : CursorLockMode.Locked;
+            Cursor.visible = free;
+        }
         bool mouseLook = Cursor.lockState == CursorLockMode.Locked || World.Current.headless;
 
         moveX = Input.GetAxis("Horizontal");
@@ -56,6 +72,12 @@ public class InputControl : MonoBehaviour
         xboxDpadUpPress = false;
         flashlightPress = false;
         grenadeHold = false;
+    }
+
+    private static void FreeCursor()
+    {
+        Cursor.lockState = CursorLockMode.None;
+        Cursor.visible = true;
     }
 
     private void Release()
