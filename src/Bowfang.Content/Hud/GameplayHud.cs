@@ -44,7 +44,7 @@ public static class GameplayHud
 
         // Countdown, top centre.
         Image clock = UiBuild.Panel(hud, "TimePanel", UiAnchors.Top, new Vector2(170f, 58f), new Vector2(0f, -14f));
-        hub.gamePlay_TimeTxt = UiBuild.HudText(clock, "TimeTxt", "00:00", UiAnchors.Stretch, Vector2.Zero, Vector2.Zero);
+        hub.gamePlay_TimeTxt = UiBuild.HudText(clock, "TimeTxt", "--:--", UiAnchors.Stretch, Vector2.Zero, Vector2.Zero);
 
         // Arrows top left with the cash under them; targets top right.
         Image arrows = UiBuild.Panel(hud, "ArrowPanel", UiAnchors.TopLeft, new Vector2(150f, 58f), new Vector2(18f, -14f));

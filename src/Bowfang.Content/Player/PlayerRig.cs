@@ -41,6 +41,10 @@ public static class PlayerRig
         control.playerObj = body;
         SmoothMouseLook look = rig.AddComponent<SmoothMouseLook>();
         walker.cameraObj = rig;
+        Ironsights sights = body.AddComponent<Ironsights>();
+        sights.playerComponent = fps;
+        sights.mouseLook = look;
+        hub.ironSightScript = sights;
 
         var view = new GameObject("MainCamera") { tag = "MainCamera" };
         view.transform.SetParent(rig.transform, false);

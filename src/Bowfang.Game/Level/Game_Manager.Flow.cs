@@ -67,12 +67,19 @@ public partial class Game_Manager
             Invoke("LevelComplete", 2f);
         }
         int left = targets - targetHunted;
-        if (gamePlay_ArrowTxt is not null)
-        {
-            gamePlay_ArrowTxt.text = left.ToString(CultureInfo.InvariantCulture);
-            if (WeaponBehavior.Instance is WeaponBehavior weapon && weapon) gamePlay_ArrowTxt.text = weapon.ammo.ToString(CultureInfo.InvariantCulture);
-        }
-        if (gamePlay_TargetTxt is not null) gamePlay_TargetTxt.text = left.ToString(CultureInfo.InvariantCulture);
+        int arrows = WeaponBehavior.Instance is WeaponBehavior weapon && weapon ? weapon.ammo : left;
+        Show(gamePlay_ArrowTxt, arrows, ref arrowShown);
+        Show(gamePlay_TargetTxt, left, ref targetsShown);
+    }
+
+    // The counters change a few times a level: write (and allocate) their text only then.
+    private (int value, string? text) arrowShown, targetsShown;
+
+    private static void Show(Text? widget, int value, ref (int value, string? text) shown)
+    {
+        if (widget is null) return;
+        if (shown.text is null || shown.value != value) shown = (value, value.ToString(CultureInfo.InvariantCulture));
+        if (!ReferenceEquals(widget.text, shown.text)) widget.text = shown.text;
     }
 
     /// <summary>The objectives are dismissed: the level is played from now on.</summary>

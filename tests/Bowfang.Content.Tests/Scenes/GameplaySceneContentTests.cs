@@ -21,7 +21,7 @@ public class GameplaySceneContentTests
         "normalBow", "specialBow", "arrow", "pickupbowEffect", "pickupBowBG",
         "level8DinosAfterMessage", "level9DinosAfterMessage", "level10DinosAfterMessage",
         "level8specialBow", "level9specialBow", "level10specialBow", "bowMaterial", "mat", "Peera",
-        "gunSwayScript", "ironSightScript",
+        "gunSwayScript",
         "levelObject", // set when a level is chosen
     ];
 

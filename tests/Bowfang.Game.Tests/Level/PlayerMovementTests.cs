@@ -67,4 +67,19 @@ public class PlayerMovementTests
         rig.host.Step();
         Assert.Equal(0f, rig.world.input.GetVirtualAxis("Vertical"));
     }
+
+    [Fact]
+    public void The_sensitivity_chosen_in_the_level_applies_from_the_next_frame_and_drops_while_zoomed()
+    {
+        using var rig = GameplayRig.Level(1);
+        rig.Play();
+        var look = rig.hub.FPSMainCamera!.GetComponent<Bowfang.Game.Weapons.SmoothMouseLook>()!;
+        Assert.Equal(3f, look.sensitivityAmt);
+        Bowfang.Game.Weapons.SmoothMouseLook.sensitivity = 5f;
+        rig.host.Step();
+        Assert.Equal(5f, look.sensitivityAmt);
+        rig.hub.player!.GetComponent<FPSPlayer>()!.zoomed = true;
+        rig.host.Step();
+        Assert.Equal(1.5f, look.sensitivityAmt, 3);
+    }
 }
