@@ -28,6 +28,7 @@ public class IntroFlyover : MonoBehaviour
         site = LevelEnvironments.Build(world, n, transform.parent);
         LevelHunts.Populate(world, site);
         site.root.name = "IntroLevel" + n;
+        LevelSiteBinder.PrepareGround(site); // its dinosaurs walk their rounds below the camera
         site.root.SetActive(true);
         centre = site.patrolAreas.Count > 0 ? site.patrolAreas[0].center : site.root.transform.position;
         angle = site.playerYaw + 180f;

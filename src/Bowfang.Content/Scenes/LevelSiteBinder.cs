@@ -48,6 +48,13 @@ public class LevelSiteBinder : MonoBehaviour
         return new Rect(c.X - FallbackHalfSize, c.Z - FallbackHalfSize, FallbackHalfSize * 2f, FallbackHalfSize * 2f);
     }
 
+    /// <summary>Ground collider and navigation mesh for a site shown outside the level flow (the intro's fly-over).</summary>
+    public static void PrepareGround(LevelSite site)
+    {
+        AddGroundCollider(site);
+        BuildNavigation(site);
+    }
+
     private static void AddGroundCollider(LevelSite site)
     {
         // The environment may bring its own terrain collider; then it is used as it is.

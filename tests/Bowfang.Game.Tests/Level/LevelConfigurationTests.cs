@@ -102,8 +102,13 @@ public class LevelConfigurationTests
         Assert.Null(rig.hub.levelObject);
         Assert.False(rig.hub.FPSMain!.activeSelf);
 
-        // The countdown does not run behind the intro.
+        // The intro flies over its own copy of the chosen level; the countdown does not run behind it.
+        Assert.True(GameObject.Find("IntroLevel7")!.activeInHierarchy);
+        Transform flyover = lm.cutSceneObject.transform.Find("FlyoverCamera")!;
+        Vector3 from = flyover.position;
         rig.host.StepSeconds(3f);
+        Assert.True(Vector3.Distance(from, flyover.position) > 5f);
+        Assert.True(flyover.position.Y > 10f);
         Assert.Equal(120f, rig.hub.levelTime);
 
         Game_Manager first = rig.hub;
