@@ -130,4 +130,16 @@ public class LevelConfigurationTests
         using var rig = GameplayRig.FirstEntry(2, store => store.SetInt("cutscene", 1));
         Assert.True(rig.levels.skipCanvas!.activeSelf);
     }
+
+    [Fact]
+    public void Continue_fades_the_intro_out_behind_its_image()
+    {
+        using var rig = GameplayRig.FirstEntry(1);
+        GameObject fade = rig.levels.cutSceneObject!.transform.Find("fadeImage")!.gameObject;
+        Assert.False(fade.activeSelf);
+        rig.hub.Continue();
+        Assert.True(fade.activeSelf);
+        rig.host.StepSeconds(1.2f);
+        Assert.Equal(1f, fade.GetComponent<CanvasGroup>()!.alpha, 2);
+    }
 }
