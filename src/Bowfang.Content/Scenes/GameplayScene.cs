@@ -21,6 +21,7 @@ public static class GameplayScene
     public static void Build(World world, Scene scene)
     {
         AdManager.CreateObject(world);
+        GameplaySounds.Prewarm(PlayerPrefs.GetInt(GameKeys.LevelLoad));
 
         var hubObject = new GameObject("GameManager");
         Game_Manager hub = hubObject.AddComponent<Game_Manager>();

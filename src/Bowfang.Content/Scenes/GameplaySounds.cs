@@ -15,7 +15,6 @@ public static class GameplaySounds
     private static readonly Lazy<AudioClip> Complete = new(() => Named(SynthRecipes.CompleteSting(3), "LevelComplete"));
     private static readonly Lazy<AudioClip> Fail = new(() => Named(SynthRecipes.FailSting(3), "LevelFailed"));
     private static readonly Lazy<AudioClip> Hurt = new(() => Named(SynthRecipes.Growl(91, 0.5f), "PlayerHurt"));
-    private static readonly Dictionary<string, Lazy<AudioClip>> Creature = new();
 
     public static AudioClip buttonClick => Click.Value;
     public static AudioClip headShot => Headshot.Value;
@@ -35,52 +34,47 @@ public static class GameplaySounds
 
     public static AudioClip MusicFor(int level) => Music[MoodOf(level)].Value;
 
+    // Every creature clip of the hub by field: (name, recipe, seed, size or weight).
+    private static readonly (string field, char kind, int seed, float size)[] CreatureTable =
+    [
+        ("diloStandingAction1Sound", 'R', 21, 0.7f), ("diloStandingAction2Sound", 'G', 22, 0.7f), ("diloStepSound", 'S', 23, 0.45f),
+        ("diloRunSound", 'S', 24, 0.55f), ("diloHitSound", 'R', 25, 0.6f), ("diloAfterAttackSound", 'G', 26, 0.75f),
+        ("oviStandingAction1Sound", 'G', 31, 0.45f), ("oviStandingAction2Sound", 'R', 32, 0.4f),
+        ("stegStandingAction1Sound", 'G', 41, 1.1f), ("stegStandingAction2Sound", 'R', 42, 1.0f), ("stegStepsSound", 'S', 43, 0.85f),
+        ("veloStandingAction1Sound", 'R', 51, 0.35f), ("veloStandingAction2Sound", 'G', 52, 0.35f),
+        ("dimeStandingAction1Sound", 'G', 61, 0.8f), ("dimeStandingAction2Sound", 'R', 62, 0.8f), ("dimeStepsSound", 'S', 63, 0.6f),
+        ("ankyStandingAction1Sound", 'G', 71, 1.0f), ("ankyStandingAction2Sound", 'R', 72, 0.95f),
+        ("rexStandingAction1Sound", 'R', 81, 1.4f), ("rexIdle", 'G', 82, 1.3f),
+        ("spinoStandingAction1Sound", 'R', 91, 1.3f), ("spinoStnadingAction2Sound", 'G', 92, 1.25f),
+        ("ParasaurolophusAction1Sound", 'R', 101, 0.9f), ("ParasaurolophusAction2Sound", 'G', 102, 0.85f),
+        ("dinoEatingSound", 'G', 111, 0.6f), ("dinoAttackLastSound", 'R', 112, 1.2f), ("diloSound1", 'R', 113, 0.65f),
+        ("rapterSound1", 'R', 114, 0.4f), ("bodyFallClip", 'S', 115, 1f),
+    ];
+
+    private static readonly Lazy<AudioClip>[] CreatureClips = CreatureTable
+        .Select(e => new Lazy<AudioClip>(() => Named(e.kind switch
+        {
+            'R' => SynthRecipes.Roar(e.seed, e.size),
+            'G' => SynthRecipes.Growl(e.seed, e.size),
+            _ => SynthRecipes.Footstep(e.size, e.seed),
+        }, e.field))).ToArray();
+
+    /// <summary>
+    /// Synthesizes, on all cores at once, every clip the scene needs and the music of
+    /// <paramref name="level"/>, so the first entry of a run does not wait for them one by one.
+    /// </summary>
+    public static void Prewarm(int level)
+    {
+        var jobs = new List<Lazy<AudioClip>>(CreatureClips) { Click, Headshot, Complete, Fail, Hurt };
+        if (level >= 1) jobs.Insert(0, Music[MoodOf(level)]);
+        Parallel.ForEach(jobs, static lazy => _ = lazy.Value);
+    }
+
     /// <summary>Fills the hub's creature clips: roars and growls sized by species, heavy and light steps.</summary>
     public static void FillCreatureClips(Game_Manager hub)
     {
-        hub.diloStandingAction1Sound = Roar("Dilo1", 21, 0.7f);
-        hub.diloStandingAction2Sound = Growl("Dilo2", 22, 0.7f);
-        hub.diloStepSound = Step("DiloStep", 0.45f, 23);
-        hub.diloRunSound = Step("DiloRun", 0.55f, 24);
-        hub.diloHitSound = Roar("DiloHit", 25, 0.6f);
-        hub.diloAfterAttackSound = Growl("DiloAfter", 26, 0.75f);
-        hub.oviStandingAction1Sound = Growl("Ovi1", 31, 0.45f);
-        hub.oviStandingAction2Sound = Roar("Ovi2", 32, 0.4f);
-        hub.stegStandingAction1Sound = Growl("Steg1", 41, 1.1f);
-        hub.stegStandingAction2Sound = Roar("Steg2", 42, 1.0f);
-        hub.stegStepsSound = Step("StegStep", 0.85f, 43);
-        hub.veloStandingAction1Sound = Roar("Velo1", 51, 0.35f);
-        hub.veloStandingAction2Sound = Growl("Velo2", 52, 0.35f);
-        hub.dimeStandingAction1Sound = Growl("Dime1", 61, 0.8f);
-        hub.dimeStandingAction2Sound = Roar("Dime2", 62, 0.8f);
-        hub.dimeStepsSound = Step("DimeStep", 0.6f, 63);
-        hub.ankyStandingAction1Sound = Growl("Anky1", 71, 1.0f);
-        hub.ankyStandingAction2Sound = Roar("Anky2", 72, 0.95f);
-        hub.rexStandingAction1Sound = Roar("Rex1", 81, 1.4f);
-        hub.rexIdle = Growl("RexIdle", 82, 1.3f);
-        hub.spinoStandingAction1Sound = Roar("Spino1", 91, 1.3f);
-        hub.spinoStnadingAction2Sound = Growl("Spino2", 92, 1.25f);
-        hub.ParasaurolophusAction1Sound = Roar("Para1", 101, 0.9f);
-        hub.ParasaurolophusAction2Sound = Growl("Para2", 102, 0.85f);
-        hub.dinoEatingSound = Growl("Eating", 111, 0.6f);
-        hub.dinoAttackLastSound = Roar("AttackLast", 112, 1.2f);
-        hub.diloSound1 = Roar("DiloCall", 113, 0.65f);
-        hub.rapterSound1 = Roar("RaptorCall", 114, 0.4f);
-        hub.bodyFallClip = Step("BodyFall", 1f, 115);
-    }
-
-    private static AudioClip Roar(string name, int seed, float size) => Cached(name, () => SynthRecipes.Roar(seed, size));
-    private static AudioClip Growl(string name, int seed, float size) => Cached(name, () => SynthRecipes.Growl(seed, size));
-    private static AudioClip Step(string name, float weight, int seed) => Cached(name, () => SynthRecipes.Footstep(weight, seed));
-
-    private static AudioClip Cached(string name, Func<AudioClip> make)
-    {
-        Lazy<AudioClip> lazy;
-        lock (Creature)
-        {
-            if (!Creature.TryGetValue(name, out lazy!)) Creature[name] = lazy = new Lazy<AudioClip>(() => Named(make(), name));
-        }
-        return lazy.Value;
+        for (int i = 0; i < CreatureTable.Length; i++)
+            typeof(Game_Manager).GetField(CreatureTable[i].field)!.SetValue(hub, CreatureClips[i].Value);
     }
 
     private static AudioClip Named(AudioClip clip, string name)
