@@ -82,4 +82,22 @@ public class PlayerMovementTests
         rig.host.Step();
         Assert.Equal(1.5f, look.sensitivityAmt, 3);
     }
+
+    [Fact]
+    public void The_player_body_dies_once_and_tells_the_hub()
+    {
+        using var rig = GameplayRig.Level(1);
+        FPSPlayer body = rig.hub.player!.GetComponent<FPSPlayer>()!;
+        rig.Play();
+        body.ApplyDamage(60f);
+        Assert.False(rig.hub.isplayerDied);
+        Assert.Equal(40f, body.hitPoints);
+        body.ApplyDamage(60f);
+        Assert.Equal(0f, body.hitPoints);
+        Assert.True(body.dead);
+        Assert.True(rig.hub.isplayerDied);
+        Assert.False(rig.hub.player.GetComponent<FPSRigidBodyWalker>()!.enabled);
+        body.HealPlayer(50f);
+        Assert.Equal(0f, body.hitPoints);
+    }
 }
