@@ -80,7 +80,30 @@ public class LevelSiteBinder : MonoBehaviour
     {
         var data = new NavMeshBuildData { bounds = GroundBounds(site), groundHeight = site.HeightAt };
         if (!float.IsNegativeInfinity(site.waterLevel) && !float.IsNaN(site.waterLevel)) data.waterLevel = site.waterLevel;
+        AddObstacles(site, data);
         NavMesh.Build(data);
+    }
+
+    /// <summary>Footprints of the level's fixed colliders (trunks, rocks, houses): the hunters path round them.</summary>
+    public static void AddObstacles(LevelSite site, NavMeshBuildData data)
+    {
+        int dino = LayerMask.NameToLayer("Dino"), terrain = LayerMask.NameToLayer("Terrain"), playerLayer = LayerMask.NameToLayer("Player");
+        foreach (Collider c in site.root.GetComponentsInChildren<Collider>())
+        {
+            if (c.isTrigger || c is TerrainCollider || c.attachedRigidbody is not null) continue;
+            GameObject go = c.gameObject;
+            if (go.layer == dino || go.layer == terrain || go.layer == playerLayer || go.name == "GroundCollider") continue;
+            if (go.GetComponentInParent<NavMeshAgent>() is not null) continue; // creatures move; they are not walls
+            Bounds b = c.bounds;
+            if (c is BoxCollider box)
+            {
+                Transform t = c.transform;
+                Vector3 scale = t.lossyScale;
+                var half = new Vector2(MathF.Abs(box.size.X * scale.X), MathF.Abs(box.size.Z * scale.Z)) * 0.5f;
+                data.obstacles.Add(NavObstacle.Box(t.TransformPoint(box.center), half, t.eulerAngles.Y, b.min.Y, b.max.Y));
+            }
+            else data.obstacles.Add(NavObstacle.Circle(b.center, MathF.Max(b.extents.X, b.extents.Z), b.min.Y, b.max.Y));
+        }
     }
 
     private void PlacePlayer(LevelSite site)

@@ -132,6 +132,26 @@ public class GameplaySceneContentTests
             Assert.NotNull(typeof(Game_Manager).GetMethod(m, Type.EmptyTypes));
     }
 
+    [Fact]
+    public void A_level_s_fixed_colliders_block_its_navigation_mesh()
+    {
+        using var host = new HeadlessHost(GameScenes.Create());
+        host.world.rethrowExceptions = true;
+        host.world.store.SetInt("LevelLoad", 1);
+        Level_Manager.MarkIntroShown();
+        host.LoadScene(GameScenes.Gameplay);
+        GameObject level = Level_Manager.instance!.Levels_Mode1[0];
+        var wall = new GameObject("Wall");
+        wall.transform.SetParent(level.transform, false);
+        wall.transform.position = new Vector3(20f, 1.5f, 20f);
+        wall.AddComponent<BoxCollider>().size = new Vector3(16f, 3f, 2f);
+        host.Step();
+
+        Assert.True(level.activeSelf);
+        Assert.True(NavMesh.Raycast(new Vector3(20f, 0f, 10f), new Vector3(20f, 0f, 30f), out _, NavMesh.AllAreas));
+        Assert.False(NavMesh.Raycast(new Vector3(40f, 0f, 10f), new Vector3(40f, 0f, 30f), out _, NavMesh.AllAreas));
+    }
+
     private static string[] Calls(GameObject root, string buttonName)
     {
         Button b = root.GetComponentsInChildren<Button>(true).Single(x => x.name == buttonName);
