@@ -25,8 +25,11 @@ public partial class Game_Manager : MonoBehaviour
     public int targetHunted;
     public int HeadShots;
     public int peeraAttack;
-    public int mainCameraLayerMask;
-    public int cutSceneCameraLayerMask;
+    public int mainCameraLayerMask = MaskWithout("Reflection_Probes", "ReflectedInWater");
+    public int cutSceneCameraLayerMask = MaskWithout("Reflection_Probes", "Gun", "ReflectedInWater");
+    private int minutes, seconds;
+    private float timescale;
+    private AudioSource? audioSource;
 
     /// <summary>Counts for tests and the batch result until the outcome panels exist.</summary>
     [NonSerializedState] public int rewardsGranted, rewardsRefused;

@@ -1,0 +1,133 @@
+using Bowfang.Content.Hud;
+using Bowfang.Content.Hunts;
+using Bowfang.Content.Levels;
+using Bowfang.Content.Meshes;
+using Bowfang.Content.Player;
+using Bowfang.Content.Weapons;
+using Bowfang.Game.Ads;
+using Bowfang.Game.Level;
+
+namespace Bowfang.Content.Scenes;
+
+/// <summary>
+/// The gameplay scene (build index 1): the level hub and configurator, the player, the HUD and
+/// panels, every level's place (inactive until chosen), the bow and the intro.
+/// </summary>
+public static class GameplayScene
+{
+    /// <summary>Sixteen levels and the endless one.</summary>
+    public const int LevelObjects = LevelEnvironments.EndlessLevel;
+
+    public static void Build(World world, Scene scene)
+    {
+        AdManager.CreateObject(world);
+        GameplaySounds.Prewarm(PlayerPrefs.GetInt(GameKeys.LevelLoad));
+
+        var hubObject = new GameObject("GameManager");
+        Game_Manager hub = hubObject.AddComponent<Game_Manager>();
+        hubObject.AddComponent<AudioSource>().playOnAwake = false;
+        Level_Manager levels = new GameObject("LevelManager").AddComponent<Level_Manager>();
+        levels.ammo = 7;
+        levels.targets = 3;
+        hub.levelTime = 120f;
+        new GameObject("LevelData").AddComponent<LevelDataScript>();
+
+        var musicObject = new GameObject("LevelMusic");
+        musicObject.transform.SetParent(hubObject.transform, false);
+        AudioSource music = musicObject.AddComponent<AudioSource>();
+        music.loop = true;
+        music.playOnAwake = false;
+        music.spatialBlend = 0f;
+        hub.Bgmusic = music;
+
+        hub.ButtonClickClip = GameplaySounds.buttonClick;
+        hub.headShotaudio = GameplaySounds.headShot;
+        hub.levelCompleteClip = GameplaySounds.levelComplete;
+        hub.levelFailedClip = GameplaySounds.levelFailed;
+        hub.playerHurtSoundEffect = GameplaySounds.playerHurt;
+        GameplaySounds.FillCreatureClips(hub);
+
+        PlayerParts player = PlayerRig.Build(world, hub);
+        hub.player = player.body;
+        hub.FPSMain = player.root;
+        hub.FPSMainCamera = player.cameraRig;
+        hub.mainCamera = player.mainCamera;
+        hub.weaponCamera = player.weaponCamera;
+
+        Canvas canvas = UiBuild.Canvas("Canvas", 10);
+        hub.CanvasObject = canvas.gameObject;
+        GameplayHud.Build(world, canvas.transform, hub, levels);
+        GameplayPanels.Build(world, canvas.transform, hub);
+
+        BuildTemplates(hub);
+
+        var levelsParent = new GameObject("Levels");
+        levels.Levels_Mode1 = new GameObject[LevelObjects];
+        for (int n = 1; n <= LevelObjects; n++)
+        {
+            LevelSite site = LevelEnvironments.Build(world, n, levelsParent.transform);
+            LevelHunts.Populate(world, site);
+            LevelSiteBinder binder = site.root.AddComponent<LevelSiteBinder>();
+            binder.site = site;
+            binder.hub = hub;
+            binder.player = player.body;
+            binder.cameraRig = player.cameraRig;
+            binder.shootPosition = player.shootPosition;
+            // The level's intro camera shows the place over the parked player cameras.
+            if (site.root.GetComponentInChildren<Camera>(true) is Camera intro && intro.depth < 2f) intro.depth = 2f;
+            levels.Levels_Mode1[n - 1] = site.root;
+        }
+
+        BowRig.Build(world, player.weaponRoot, hub);
+
+        // The intro of the run's first entry. Swap here for the full cut-scene when it exists.
+        GameObject cutScene = IntroStandIn.Build(world, hub);
+        levels.cutSceneObject = cutScene;
+        levels.skipCanvas = cutScene.transform.Find("SkipCanvas")?.gameObject;
+
+        canvas.gameObject.SetActive(false);
+    }
+
+    // Templates the hub copies at run time, kept under an inactive holder so the copies come out live.
+    private static void BuildTemplates(Game_Manager hub)
+    {
+        var holder = new GameObject("Templates");
+        hub.animalSpot = MeshObject(holder.transform, "AnimalSpot", MarkerMesh(), new Material("Marker") { color = Color.FromHex("F2B33D"), unlit = true }, 0f);
+        hub.dustEffect = Puff(holder.transform, "DustEffect", Color.FromHex("A8916E"), 1.4f);
+        hub.dustParticle = Puff(holder.transform, "DustParticle", Color.FromHex("C2AE8A"), 0.8f);
+        hub.bloodParticles = Puff(holder.transform, "BloodParticles", Color.FromHex("7A0E0E"), 0.5f);
+        holder.SetActive(false);
+    }
+
+    // A downward-pointing amber cone a few metres over the animal.
+    private static Mesh MarkerMesh()
+    {
+        var b = new MeshBuilder();
+        Primitives.Cone(b, 0.45f, 0.9f, 10, Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0f, 4.8f, 0f), Primitives.Solid(Color.white));
+        return b.ToMesh("AnimalSpot");
+    }
+
+    private static GameObject Puff(Transform parent, string name, Color color, float size)
+    {
+        var b = new MeshBuilder();
+        var rng = new RandomStream(name.Length * 31);
+        for (int i = 0; i < 5; i++)
+        {
+            var at = new Vector3(rng.Range(-0.5f, 0.5f), rng.Range(0f, 0.4f), rng.Range(-0.5f, 0.5f)) * size;
+            Primitives.Icosphere(b, 1, Matrix4x4.CreateScale(size * rng.Range(0.35f, 0.6f)) * Matrix4x4.CreateTranslation(at), Primitives.Solid(Color.white));
+        }
+        GameObject go = MeshObject(parent, name, b.ToMesh(name), new Material(name) { color = color }, 0f);
+        go.AddComponent<EffectPuff>();
+        return go;
+    }
+
+    private static GameObject MeshObject(Transform parent, string name, Mesh mesh, Material material, float y)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = new Vector3(0f, y, 0f);
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return go;
+    }
+}

@@ -1,0 +1,28 @@
+using Bowfang.Game.Creatures;
+
+namespace Bowfang.Game.Tests.Level;
+
+/// <summary>A dinosaur that only remembers how it was told to charge.</summary>
+internal sealed class RecordingDino : Dino_AI
+{
+    public int charged, lookedAround;
+
+    public override void DoArrowHitStuff() => charged++;
+
+    public override void ReadyforRun() => lookedAround++;
+
+    public static RecordingDino Make(string name, bool active = true)
+    {
+        var go = new GameObject(name) { tag = "Dead" };
+        go.SetActive(active);
+        return go.AddComponent<RecordingDino>();
+    }
+}
+
+/// <summary>A villager that only remembers being told to flee.</summary>
+internal sealed class RecordingVillager : character
+{
+    public int ran;
+
+    public override void Run() => ran++;
+}
