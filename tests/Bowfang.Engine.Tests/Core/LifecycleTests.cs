@@ -184,4 +184,21 @@ public class LifecycleTests
         host.Dispose();
         Assert.Equal(["focus False", "focus True", "quit"], f.seen);
     }
+
+    [Fact]
+    public void Moving_under_an_inactive_parent_sleeps_the_object_and_moving_out_wakes_it()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var box = new GameObject("box");
+        box.SetActive(false);
+        Journal j = Make("arrow", log);
+        host.Step();
+        j.transform.SetParent(box.transform);
+        Assert.False(j.gameObject.activeInHierarchy);
+        Assert.Equal("arrow:OnDisable", log[^1]);
+        j.transform.SetParent(null);
+        Assert.True(j.gameObject.activeInHierarchy);
+        Assert.Equal("arrow:OnEnable", log[^1]);
+    }
 }
