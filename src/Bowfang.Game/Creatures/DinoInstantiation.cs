@@ -47,6 +47,8 @@ public class DinoInstantiation : MonoBehaviour
 
                 Transform at = instantiationPoints[i];
                 GameObject copy = Instantiate(dino[index], at.position, at.rotation);
+                // Templates wait inactive in the level; the copy is a live runner.
+                copy.SetActive(true);
                 Dino_AI? ai = copy.GetComponent<Dino_AI>();
                 if (ai is not null)
                 {

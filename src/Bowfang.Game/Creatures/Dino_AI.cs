@@ -38,6 +38,8 @@ public partial class Dino_AI : MonoBehaviour
 
     // Re-planning the chase every frame is wasted work while the target stands still.
     private Vector3 chaseTarget = new(float.NaN);
+    // A player who slipped out of the bite is chased harder (7) until the next alert or attack.
+    private float chaseSpeed = 4f;
 
     /// <summary>Speed of the run to <see cref="Destination"/> in run-away mode.</summary>
     public float RunSpeed { set => runSpeed = value; }
@@ -187,6 +189,7 @@ public partial class Dino_AI : MonoBehaviour
         ResetActionTriggers();
         anim?.SetTrigger("run");
         isAttacking = true;
+        chaseSpeed = 4f;
     }
 
     /// <summary>Stop, look around for two seconds, then charge (the stampede openings).</summary>
@@ -198,6 +201,8 @@ public partial class Dino_AI : MonoBehaviour
             agent.ResetPath();
         }
         CancelInvoke();
+        // Held as a step in progress, so the idle routine does not cut the look short.
+        wait = true;
         anim?.CrossFade("Look", 0.1f);
         Invoke(nameof(DoArrowHitStuff), 2f);
     }
@@ -223,7 +228,7 @@ public partial class Dino_AI : MonoBehaviour
             }
             else if (!gm.isplayerDied && gm.player is { } player && agent is not null)
             {
-                agent.speed = 4f;
+                agent.speed = chaseSpeed;
                 Chase(player.transform.position);
             }
             return;
@@ -251,6 +256,7 @@ public partial class Dino_AI : MonoBehaviour
             walker.enabled = false;
         }
         OneTime = true;
+        chaseSpeed = 4f;
         if (agent is not null) agent.speed = 0f;
         if (attakSound is not null) audioSource?.PlayOneShot(attakSound);
         anim?.SetTrigger("attack");
@@ -345,6 +351,7 @@ public partial class Dino_AI : MonoBehaviour
         else if (Health > 0)
         {
             anim?.SetTrigger("run");
+            chaseSpeed = 7f;
             if (agent is not null)
             {
                 agent.speed = 7f;
