@@ -62,7 +62,7 @@ public static class SpeciesBodies
         RigBuilder r = Archetypes.Biped("Dilo", SpeciesLook.Dilo, seed, HipHeight("Dilo"), HeadScale("Dilo"), 1.3f, 0.72f);
         float h = HipHeight("Dilo") / 4f * HeadScale("Dilo");
         // Two thin half-moon crests along the top of the skull.
-        r.Mirrored(new BodyPart { bone = "head", offset = new Vector3(-0.14f, 0.62f, 0.75f) * h, size = new Vector3(0.07f, 0.55f, 1.5f) * h, color = SpeciesLook.Dilo.accent, blend = 0f, detail = 1, rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.12f) });
+        r.Mirrored(new BodyPart { bone = "head", offset = new Vector3(-0.16f, 0.8f, 0.7f) * h, size = new Vector3(0.09f, 0.95f, 1.7f) * h, color = SpeciesLook.Dilo.accent, blend = 0f, detail = 1, rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.12f) });
         return r;
     }
 
@@ -199,10 +199,10 @@ public static class SpeciesBodies
         for (int i = 0; i < back.Length; i++)
         {
             foreach (float x in new[] { -0.55f, 0f, 0.55f })
-                r.Part(new BodyPart { bone = back[i], shape = PartShape.Cone, offset = new Vector3(x, 0.95f - MathF.Abs(x) * 0.35f, 0f) * s, size = new Vector3(0.26f, 0.3f, 0.26f) * s, rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -x * 0.9f), color = look.accent, blend = 0f, detail = 0 });
-            r.Mirrored(new BodyPart { bone = back[i], shape = PartShape.Cone, offset = new Vector3(-1.35f, 0.2f, 0f) * s, size = new Vector3(0.2f, 0.55f, 0.2f) * s, rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f), color = look.accent, blend = 0f, detail = 0 });
+                r.Part(new BodyPart { bone = back[i], shape = PartShape.Cone, offset = new Vector3(x, 0.95f - MathF.Abs(x) * 0.35f, 0f) * s, size = new Vector3(0.34f, 0.45f, 0.34f) * s, rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -x * 0.9f), color = look.marking, blend = 0f, detail = 0 });
+            r.Mirrored(new BodyPart { bone = back[i], shape = PartShape.Cone, offset = new Vector3(-1.35f, 0.2f, 0f) * s, size = new Vector3(0.22f, 0.75f, 0.22f) * s, rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f), color = look.accent, blend = 0f, detail = 0 });
         }
-        r.Part(new BodyPart { bone = "tail8", offset = new Vector3(0f, 0f, -0.25f) * s, size = new Vector3(1.05f, 0.55f, 0.8f) * s, color = look.accent, blend = 0f });
+        r.Part(new BodyPart { bone = "tail8", offset = new Vector3(0f, 0f, -0.25f) * s, size = new Vector3(1.4f, 0.75f, 1.1f) * s, color = look.marking, blend = 0f });
         r.Mirrored(new BodyPart { bone = "head", shape = PartShape.Cone, offset = new Vector3(-0.35f, 0.2f, 0.05f) * s * 1.2f, size = new Vector3(0.16f, 0.35f, 0.16f) * s, rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.9f), color = look.accent, blend = 0f, detail = 0 });
         return r;
     }
@@ -226,9 +226,9 @@ public static class SpeciesBodies
         RigBuilder r = Quad("Triceratptor", look, seed, HipHeight("Triceratptor"), 1.2f, -0.4f, hs);
         float s = HipHeight("Triceratptor") / 2.6f, h = s * hs;
         // The wide frill behind the skull, two long brow horns and the short nose horn.
-        r.Part(new BodyPart { bone = "head", offset = new Vector3(0f, 0.35f, -0.05f) * h, size = new Vector3(1.5f, 1.15f, 0.14f) * h, rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.55f), color = look.marking, blend = 0f });
+        r.Part(new BodyPart { bone = "head", offset = new Vector3(0f, 0.35f, -0.05f) * h, size = new Vector3(1.8f, 1.4f, 0.14f) * h, rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.55f), color = look.marking, blend = 0f });
         var brow = Vector3.Normalize(new Vector3(-0.2f, 0.45f, 1f));
-        r.Mirrored(new BodyPart { bone = "head", shape = PartShape.Cone, offset = new Vector3(-0.17f, 0.22f, 0.35f) * h + brow * 0.4f * h, size = new Vector3(0.12f, 0.85f, 0.12f) * h, rotation = Quaternion.FromToRotation(Vector3.UnitY, brow), color = look.accent, blend = 0f, detail = 0 });
+        r.Mirrored(new BodyPart { bone = "head", shape = PartShape.Cone, offset = new Vector3(-0.17f, 0.22f, 0.35f) * h + brow * 0.6f * h, size = new Vector3(0.13f, 1.25f, 0.13f) * h, rotation = Quaternion.FromToRotation(Vector3.UnitY, brow), color = look.accent, blend = 0f, detail = 0 });
         var nose = Vector3.Normalize(new Vector3(0f, 1f, 0.5f));
         r.Part(new BodyPart { bone = "head", shape = PartShape.Cone, offset = new Vector3(0f, 0.12f, 0.72f) * h + nose * 0.12f * h, size = new Vector3(0.1f, 0.3f, 0.1f) * h, rotation = Quaternion.FromToRotation(Vector3.UnitY, nose), color = look.accent, blend = 0f, detail = 0 });
         return r;
