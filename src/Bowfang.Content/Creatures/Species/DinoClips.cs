@@ -88,7 +88,8 @@ public static class DinoClips
         attack.AddEvent(SpeciesMotions.BiteAt, "NormalAnimator");
         attack.AddEvent(0.6f, "RotationFalse");
         attack.AddEvent(0.75f, "playAttackLastSound");
-        attack.AddEvent(1.1f, "CameraAngleChange");
+        // The low Dime bites from below: the seized view may keep looking down at it.
+        if (prefix != "Dime") attack.AddEvent(1.1f, "CameraAngleChange");
         attack.AddEvent(SpeciesMotions.KillAt, "CheckForDie");
         attack.AddEvent(2f, "LastSound");
 
