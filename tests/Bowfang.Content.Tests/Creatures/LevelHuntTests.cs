@@ -5,6 +5,7 @@ using Bowfang.Game.Level;
 
 namespace Bowfang.Content.Tests.Creatures;
 
+[Collection(GameSingletonsCollection.Name)]
 public class LevelHuntTests
 {
     public static TheoryData<int> Levels => [.. Enumerable.Range(1, 17)];

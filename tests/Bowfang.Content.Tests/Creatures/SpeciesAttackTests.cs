@@ -6,6 +6,7 @@ using Bowfang.Game.Weapons;
 
 namespace Bowfang.Content.Tests.Creatures;
 
+[Collection(GameSingletonsCollection.Name)]
 public class SpeciesAttackTests
 {
     /// <summary>The hub's failure entry point, reached by name.</summary>

@@ -5,6 +5,7 @@ using Bowfang.Game.Level;
 
 namespace Bowfang.Content.Tests.Creatures;
 
+[Collection(GameSingletonsCollection.Name)]
 public class SpeciesTests
 {
     public static TheoryData<string> Species => [.. SpeciesKit.Prefixes];
