@@ -122,7 +122,8 @@ public sealed class SpeciesKit
         if (prefix == "Spinosaurus") headLength = 2.6f;
         hc.center = new Vector3(0f, biped ? 0.1f : 0.05f, (biped ? 0.75f : 0.4f) * headLength / (biped ? 1.5f : 0.9f)) * s * hs;
         hc.radius = (biped ? 0.7f : 0.42f) * s * hs;
-        head.AddComponent<HitObject>();
+        // A long head shot always kills: it earns the action camera.
+        head.AddComponent<HitObject>().hasAction = true;
 
         Vector3 root = RestPosition("root"), front = RestPosition("spine5"), back = RestPosition("pelvis");
         var body = new GameObject("BodyHit") { tag = "Body" };
