@@ -34,7 +34,7 @@ public static class MenuUi
         return b;
     }
 
-    public static Text Label(this Button b) => b.GetComponentInChildren<Text>()!;
+    public static Text Label(this Button b) => b.GetComponentInChildren<Text>(true)!;
 
     /// <summary>A rounded pill with a coin and the cash amount; returns the amount text.</summary>
     public static Text CashPill(Component parent, string name, UiAnchors anchors, Vector2 position)

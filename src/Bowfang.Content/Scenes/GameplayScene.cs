@@ -1,3 +1,4 @@
+using Bowfang.Content.Creatures.Species;
 using Bowfang.Content.Hud;
 using Bowfang.Content.Hunts;
 using Bowfang.Content.Levels;
@@ -30,7 +31,7 @@ public static class GameplayScene
         levels.ammo = 7;
         levels.targets = 3;
         hub.levelTime = 120f;
-        new GameObject("LevelData").AddComponent<LevelDataScript>();
+        LevelDataScript levelData = new GameObject("LevelData").AddComponent<LevelDataScript>();
 
         var musicObject = new GameObject("LevelMusic");
         musicObject.transform.SetParent(hubObject.transform, false);
@@ -46,6 +47,8 @@ public static class GameplayScene
         hub.levelFailedClip = GameplaySounds.levelFailed;
         hub.playerHurtSoundEffect = GameplaySounds.playerHurt;
         GameplaySounds.FillCreatureClips(hub);
+        // Each species' own voices replace the generic ones.
+        SpeciesSounds.Assign(hub);
 
         PlayerParts player = PlayerRig.Build(world, hub);
         hub.player = player.body;
@@ -53,6 +56,8 @@ public static class GameplayScene
         hub.FPSMainCamera = player.cameraRig;
         hub.mainCamera = player.mainCamera;
         hub.weaponCamera = player.weaponCamera;
+        // The seized view: the rendering camera (first child of the rig) takes the attack's camera moves.
+        SeizeCamera.Attach(player.cameraRig.transform.GetChild(0).gameObject);
 
         Canvas canvas = UiBuild.Canvas("Canvas", 10);
         hub.CanvasObject = canvas.gameObject;
@@ -76,6 +81,7 @@ public static class GameplayScene
             // The level's intro camera shows the place over the parked player cameras.
             if (site.root.GetComponentInChildren<Camera>(true) is Camera intro && intro.depth < 2f) intro.depth = 2f;
             levels.Levels_Mode1[n - 1] = site.root;
+            CollectStoryDinosaurs(n, site, hub, levelData);
         }
 
         BowRig.Build(world, player.weaponRoot, hub);
@@ -86,6 +92,36 @@ public static class GameplayScene
         levels.skipCanvas = cutScene.transform.Find("SkipCanvas")?.gameObject;
 
         canvas.gameObject.SetActive(false);
+    }
+
+    // The town attackers of levels 3 and 5 and the dinosaurs that come after the special bow's
+    // message in levels 8 to 10 wait under named holders of their level.
+    private static void CollectStoryDinosaurs(int level, LevelSite site, Game_Manager hub, LevelDataScript levelData)
+    {
+        static GameObject[] Children(Transform? holder)
+        {
+            if (holder is null) return [];
+            var list = new GameObject[holder.childCount];
+            for (int i = 0; i < list.Length; i++) list[i] = holder.GetChild(i).gameObject;
+            return list;
+        }
+        Transform root = site.root.transform;
+        if (level is 3 or 5)
+        {
+            GameObject[] attackers = Children(root.Find("TownAttackers"));
+            // Levels 3 and 5 share the scene's one list; each fills it with its own when it is the one played.
+            if (attackers.Length > 0 && PlayerPrefs.GetInt(GameKeys.LevelLoad) == level) levelData.dino = attackers;
+            else if (levelData.dino.Length == 0) levelData.dino = attackers;
+        }
+        Transform? after = root.Find("DinosAfterMessage");
+        if (after is null) return;
+        GameObject? holder = after.gameObject;
+        switch (level)
+        {
+            case 8: hub.level8DinosAfterMessage = holder; break;
+            case 9: hub.level9DinosAfterMessage = holder; break;
+            case 10: hub.level10DinosAfterMessage = holder; break;
+        }
     }
 
     // Templates the hub copies at run time, kept under an inactive holder so the copies come out live.

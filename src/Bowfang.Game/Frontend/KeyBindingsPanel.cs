@@ -57,7 +57,13 @@ public class KeyBindingsPanel : MonoBehaviour
 
     public override void Update()
     {
-        if (capturing < 0 || Time.frameCount == captureFrame) return;
+        if (capturing < 0)
+        {
+            // The back key closes the window, as it leaves every other menu panel.
+            if (Input.GetKeyDown(KeyCode.Escape)) gameObject.SetActive(false);
+            return;
+        }
+        if (Time.frameCount == captureFrame) return;
         InputSystem input = World.Current.input;
         InputFrame now = input.current, before = input.previous;
         foreach (KeyCode k in Enum.GetValues<KeyCode>())

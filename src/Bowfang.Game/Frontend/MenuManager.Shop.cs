@@ -146,8 +146,8 @@ public partial class MenuManager
             Show(claimSound, true);
             updateCashOptions(gunCounter);
         }
-        CancelInvoke("Disappear_claimpanel");
-        Invoke("Disappear_claimpanel", 1f);
+        // The panel goes a second after the first press; pressing again does not hold it up.
+        if (!IsInvoking("Disappear_claimpanel")) Invoke("Disappear_claimpanel", 1f);
     }
 
     public void Disappear_claimpanel()

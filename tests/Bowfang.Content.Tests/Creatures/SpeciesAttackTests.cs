@@ -27,7 +27,7 @@ public class SpeciesAttackTests
         host.world.rethrowExceptions = true;
         NavMesh.Build(new NavMeshBuildData { bounds = new Rect(-40f, -40f, 80f, 80f), settings = new NavMeshBuildSettings { cellSize = 0.5f, agentRadius = 0.5f } });
         var hubObject = new GameObject("GameManager");
-        Game_Manager gm = hubObject.AddComponent<Game_Manager>();
+        Game_Manager gm = TestHub.Guard(hubObject.AddComponent<Game_Manager>());
         FailureCounter failures = hubObject.AddComponent<FailureCounter>();
         SpeciesSounds.Assign(gm);
         gm.isGame = gm.isAttack = true;

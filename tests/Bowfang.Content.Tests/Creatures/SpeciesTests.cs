@@ -49,7 +49,7 @@ public class SpeciesTests
     public void The_hub_gets_every_dinosaur_clip_with_voices_that_scale_with_size()
     {
         using var host = new HeadlessHost();
-        Game_Manager hub = new GameObject("hub").AddComponent<Game_Manager>();
+        Game_Manager hub = TestHub.Guard(new GameObject("hub").AddComponent<Game_Manager>());
         SpeciesSounds.Assign(hub);
         string[] named =
         [

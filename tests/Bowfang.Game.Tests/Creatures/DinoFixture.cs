@@ -27,7 +27,7 @@ internal sealed class DinoFixture : IDisposable
             bounds = new Rect(-80f, -80f, 160f, 160f),
             settings = new NavMeshBuildSettings { cellSize = 0.5f, agentRadius = 0.5f },
         });
-        gm = new GameObject("GameManager").AddComponent<Game_Manager>();
+        gm = TestHub.Create();
         gm.isGame = playing;
         gm.isAttack = playing;
 

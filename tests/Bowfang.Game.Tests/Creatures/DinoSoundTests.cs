@@ -7,7 +7,7 @@ public class DinoSoundTests
 {
     private static Game_Manager Hub()
     {
-        var gm = new GameObject("hub").AddComponent<Game_Manager>();
+        var gm = TestHub.Guard(new GameObject("hub").AddComponent<Game_Manager>());
         foreach (var field in typeof(Game_Manager).GetFields().Where(x => x.FieldType == typeof(AudioClip)))
             field.SetValue(gm, DinoFixture.Clip(field.Name));
         return gm;

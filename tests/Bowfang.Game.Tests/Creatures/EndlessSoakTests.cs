@@ -33,7 +33,7 @@ public class EndlessSoakTests
         using var host = new HeadlessHost();
         host.world.rethrowExceptions = true;
         NavMesh.Build(new NavMeshBuildData { bounds = new Rect(-100f, -100f, 200f, 200f), settings = new NavMeshBuildSettings { cellSize = 1f, agentRadius = 0.5f } });
-        Game_Manager gm = new GameObject("GameManager").AddComponent<Game_Manager>();
+        Game_Manager gm = TestHub.Create();
         SpeciesSounds.Assign(gm);
         gm.isGame = true;
         new GameObject("Hunter").AddComponent<Hunter>();

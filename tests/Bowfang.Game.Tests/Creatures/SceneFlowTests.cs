@@ -31,7 +31,7 @@ public class SceneFlowTests
         using var host = new HeadlessHost(Scenes());
         host.LoadScene(scene);
         var hub = new GameObject("hub");
-        hub.AddComponent<Game_Manager>();
+        TestHub.Guard(hub.AddComponent<Game_Manager>());
         HubEars ears = hub.AddComponent<HubEars>();
         EventSystem relay = new GameObject("relay").AddComponent<EventSystem>();
         relay.sound = DinoFixture.Clip("gong");
@@ -45,7 +45,7 @@ public class SceneFlowTests
     {
         using var host = new HeadlessHost();
         var hub = new GameObject("hub");
-        hub.AddComponent<Game_Manager>();
+        TestHub.Guard(hub.AddComponent<Game_Manager>());
         HubEars ears = hub.AddComponent<HubEars>();
         eventscript relay = new GameObject("relay").AddComponent<eventscript>();
         relay.GameOver();

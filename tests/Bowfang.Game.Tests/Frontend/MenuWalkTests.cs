@@ -94,7 +94,13 @@ public class MenuWalkTests
                     targets.Clear();
                     foreach (Selectable s in rig.world.GetModule<UiModule>().allSelectables)
                         if (s.isActiveAndEnabled && s.IsInteractable()) targets.Add(s);
-                    Assert.NotEmpty(targets);
+                    if (targets.Count == 0)
+                    {
+                        // Only the loading bar is up while a hunt loads: let it finish.
+                        Assert.True(rig.world.sceneLoadPending, "nothing to click and nothing loading");
+                        rig.host.Step();
+                        continue;
+                    }
                     Selectable pick = targets[rng.Next(targets.Count)];
                     Rect r = pick.rectTransform.screenRect;
                     // Anywhere on the widget: sliders take the value under the pointer.

@@ -69,7 +69,8 @@ public class LevelConfigurationTests
         using var rig = GameplayRig.Level(17);
         Assert.Equal(17, rig.hub.level);
         Assert.Same(rig.levels.Levels_Mode1[16], rig.hub.levelObject);
-        Assert.Equal(120f, rig.hub.levelTime);
+        // The endless level starts its own hunt, so the countdown's first tick may have run already.
+        Assert.InRange(rig.hub.levelTime, 119f, 120f);
         Assert.Equal(7, rig.levels.ammo);
         Assert.Equal(3, rig.levels.targets);
         Assert.Equal("02:00", rig.levels.timetxt!.text);

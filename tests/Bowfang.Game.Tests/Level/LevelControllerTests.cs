@@ -177,7 +177,8 @@ public class LevelControllerTests
         using var rig = GameplayRig.Level(level);
         string[] names = ["Ovi01", "Dilo02", "ovi03", "Rex04", "Oviraptor05"];
         Dictionary<string, RecordingDino> herd = names.ToDictionary(n => n, n => RecordingDino.Make(n));
-        var spawner = rig.hub.levelObject!.AddComponent<DinoInstantiation>();
+        // The level carries its own spawner; a bare test level gets one.
+        DinoInstantiation spawner = rig.hub.levelObject!.GetComponent<DinoInstantiation>() ?? rig.hub.levelObject!.AddComponent<DinoInstantiation>();
         spawner.enabled = false;
         rig.Play();
         Assert.True(spawner.enabled);

@@ -11,6 +11,11 @@ internal sealed class RecordingDino : Dino_AI
 
     public override void ReadyforRun() => lookedAround++;
 
+    // Only what the level controller asks of it counts: the dinosaur's own behaviour stays off.
+    public override void Start() { }
+
+    public override void Update() { }
+
     public static RecordingDino Make(string name, bool active = true)
     {
         var go = new GameObject(name) { tag = "Dead" };
