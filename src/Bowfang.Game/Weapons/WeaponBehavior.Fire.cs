@@ -654,7 +654,7 @@ public partial class WeaponBehavior
         }
 
         string tag = tpRayHit.collider.gameObject.tag;
-        bool struck = Vector3.Distance(tpRayHit.point, camT.position) > 1f && tag is "Head" or "Body";
+        bool struck = IsStruck(tpRayHit.point, camT.position, tag);
         if (struck)
         {
             if (tag == "Head" && hub is not null) hub.HeadShots++;
@@ -671,6 +671,10 @@ public partial class WeaponBehavior
         }
         if (ammo == 1) LastShotRule(struck, tag, hub);
     }
+
+    /// <summary>A shot strikes a creature when it meets a "Head" or "Body" collider more than a unit away.</summary>
+    public static bool IsStruck(Vector3 hitPoint, Vector3 cameraPosition, string tag) =>
+        Vector3.Distance(hitPoint, cameraPosition) > 1f && tag is "Head" or "Body";
 
     /// <summary>The last arrow: a miss asks for the rewarded video at once; a hit that cannot finish the hunt ends the level after its kill camera.</summary>
     private void LastShotRule(bool struck, string tag, Game_Manager? hub)
