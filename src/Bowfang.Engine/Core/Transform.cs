@@ -134,7 +134,8 @@ public sealed class Transform : Component
             localPos = newParent is null ? wp : newParent.InverseTransformPoint(wp);
         }
         MarkDirty();
-        if (wasActive != gameObject.activeInHierarchy) World.CurrentOrNull?.HierarchyActivationChanged(gameObject, wasActive);
+        // The new parent decides whether this object is live: moving under an inactive parent puts it to sleep.
+        World.CurrentOrNull?.HierarchyActivationChanged(gameObject, wasActive);
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
