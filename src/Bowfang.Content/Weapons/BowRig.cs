@@ -22,6 +22,11 @@ public static class BowRig
     private static readonly Color Glow = Color.FromHex("F2B33D");
     private static readonly Color SpiritBlue = Color.FromHex("5FD3E6");
 
+    // Where the bow rests in the left hand, in the weapons root (the camera's) frame.
+    private static readonly Vector3 RestPosition = new(-0.2f, -0.07f, 0.6f);
+    private static readonly Vector3 RestAngles = new(0f, 4f, -16f);
+    private const float BowScale = 0.55f;
+
     /// <summary>Builds the weapon below <paramref name="weaponRoot"/> (the weapons root under the player's camera) and wires it into <paramref name="hub"/>.</summary>
     public static void Build(World world, Transform weaponRoot, Game_Manager hub)
     {
@@ -153,8 +158,9 @@ public static class BowRig
 
     private static GameObject BuildBow(Transform bowObj, Game_Manager hub, WeaponBehavior weapon, int gun, out BowString bowString)
     {
-        GameObject mesh = Part("BowMesh", bowObj, null, null, gun, new Vector3(-0.16f, -0.07f, 0.62f));
-        mesh.transform.localRotation = Quaternion.Euler(0f, 4f, -14f);
+        GameObject mesh = Part("BowMesh", bowObj, null, null, gun, RestPosition);
+        mesh.transform.localRotation = Quaternion.Euler(RestAngles.X, RestAngles.Y, RestAngles.Z);
+        mesh.transform.localScale = new Vector3(BowScale, BowScale, BowScale);
         var anim = mesh.AddComponent<Animation>();
         foreach (AnimationClip clip in BowClips()) anim.AddClip(clip, clip.name);
         anim.playAutomatically = false;
@@ -195,7 +201,7 @@ public static class BowRig
         var line = mesh.AddComponent<LineRenderer>();
         line.useWorldSpace = false;
         line.positionCount = 3;
-        line.startWidth = line.endWidth = 0.004f;
+        line.startWidth = line.endWidth = 0.0025f;
         line.startColor = line.endColor = Color.FromHex("EDE6D6");
         line.sharedMaterial = Mat("String", Color.FromHex("EDE6D6"), true);
         GameObject nocked = Part("NockedArrow", mesh.transform, ArrowMesh(false), Mat("Arrow", Color.white), gun, new Vector3(0.012f, 0f, 0.3f));
@@ -217,8 +223,8 @@ public static class BowRig
     /// <summary>The bow's own clips: it comes up, is drawn toward the eye, kicks on release and settles.</summary>
     private static IEnumerable<AnimationClip> BowClips()
     {
-        Vector3 rest = new(-0.16f, -0.07f, 0.62f);
-        Quaternion restRot = Quaternion.Euler(0f, 4f, -14f);
+        Vector3 rest = RestPosition;
+        Quaternion restRot = Quaternion.Euler(RestAngles.X, RestAngles.Y, RestAngles.Z);
         AnimationClip Clip(string name, float[] t, Vector3[] p, Quaternion[] r, WrapMode wrap = WrapMode.Once)
         {
             var c = new AnimationClip(name) { legacy = true, wrapMode = wrap };
@@ -241,7 +247,7 @@ public static class BowRig
     {
         var b = new MeshBuilder();
         const int n = 32;
-        const float r0 = 0.0105f, r1 = 0.0125f;
+        const float r0 = 0.0152f, r1 = 0.019f;
         Color c = new(1f, 1f, 1f, 0.85f);
         for (int i = 0; i < n; i++)
         {
@@ -251,7 +257,7 @@ public static class BowRig
         }
         GameObject ring = Part("Crosshair", weaponRoot, b.ToMesh("CrosshairRing"), new Material("Crosshair") { unlit = true, transparent = true, doubleSided = true }, gun, new Vector3(0f, 0f, 1f));
         var dot = new MeshBuilder();
-        dot.AddQuad(new(-0.0012f, -0.0012f, 0f), new(-0.0012f, 0.0012f, 0f), new(0.0012f, 0.0012f, 0f), new(0.0012f, -0.0012f, 0f), c);
+        dot.AddQuad(new(-0.0018f, -0.0018f, 0f), new(-0.0018f, 0.0018f, 0f), new(0.0018f, 0.0018f, 0f), new(0.0018f, -0.0018f, 0f), c);
         Part("Dot", weaponRoot, dot.ToMesh("CrosshairDot"), new Material("CrosshairDot") { unlit = true, doubleSided = true }, gun, new Vector3(0f, 0f, 1f));
         return ring.transform;
     }
@@ -367,7 +373,7 @@ public static class BowRig
         for (int i = 0; i < 9; i++)
         {
             Vector3 at = new(rng.Range(-0.25f, 0.25f), rng.Range(-0.2f, 0.3f), rng.Range(-0.25f, 0.25f));
-            Primitives.Icosphere(b, 0, Matrix4x4.CreateScale(rng.Range(0.03f, 0.08f)) * Matrix4x4.CreateTranslation(at),
+            Primitives.Icosphere(b, 0, Matrix4x4.CreateScale(rng.Range(0.06f, 0.14f)) * Matrix4x4.CreateTranslation(at * 2f),
                 Primitives.Solid(i % 3 == 0 ? Color.FromHex("7A1010") : Color.FromHex("A8201A")));
         }
         blood.AddComponent<MeshFilter>().sharedMesh = b.ToMesh("Blood");

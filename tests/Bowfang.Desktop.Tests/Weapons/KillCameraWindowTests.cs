@@ -70,6 +70,27 @@ public class KillCameraWindowTests
         Assert.True(camObj.activeSelf);
         Assert.Equal(1, hub.targetHunted);
         foreach (string s in shots) Assert.True(File.Exists(s), s);
+        Assert.True(WhitePixelsNearCentre(shots[0]) > 20, "the crosshair ring should sit at the screen centre");
+    }
+
+    private static int WhitePixelsNearCentre(string path)
+    {
+        Raylib_cs.Image img = Raylib_cs.Raylib.LoadImage(path);
+        try
+        {
+            int count = 0;
+            for (int y = img.Height / 2 - 24; y < img.Height / 2 + 24; y++)
+                for (int x = img.Width / 2 - 24; x < img.Width / 2 + 24; x++)
+                {
+                    Raylib_cs.Color c = Raylib_cs.Raylib.GetImageColor(img, x, y);
+                    if (c.R > 225 && c.G > 225 && c.B > 225) count++;
+                }
+            return count;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(img);
+        }
     }
 
     private static (Game_Manager, InputControl, GameObject, Transform) BuildPlace(World world)
