@@ -552,7 +552,8 @@ public partial class WeaponBehavior
         if (meleeSwingDelay == 0f && !meleeActive)
         {
             if (CameraControlComponent is null || !CameraControlComponent.thirdPersonActive) MuzzFlash();
-            if (spawnShell) StartCoroutine("SpawnShell");
+            // Shell ejection comes with the magazine weapons; until a weapon has it, nothing is spawned.
+            if (spawnShell && MessageCache.HasMethod(GetType(), "SpawnShell")) StartCoroutine("SpawnShell");
             bulletsJustFired++;
         }
         if (walker is not null && walker.holdingObject) return;
