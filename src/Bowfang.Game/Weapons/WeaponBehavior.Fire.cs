@@ -626,9 +626,13 @@ public partial class WeaponBehavior
             {
                 direction = (tpRayHit.point - camT.position).normalized;
                 endPoint = tpRayHit.point;
-                if (ammo > 0) SpawnArrow(aim, camT);
-                if (doReload) bulletsLeft--;
-                else ammo = Math.Clamp(ammo - 1, 0, 1000);
+                // A strike of the off hand is no shot: it neither looses an arrow nor spends one.
+                if (!strike)
+                {
+                    if (ammo > 0) SpawnArrow(aim, camT);
+                    if (doReload) bulletsLeft--;
+                    else ammo = Math.Clamp(ammo - 1, 0, 1000);
+                }
 
                 if (projectilePoolIndex == 0 || meleeWeapon || strike)
                 {

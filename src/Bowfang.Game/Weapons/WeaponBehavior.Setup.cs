@@ -63,7 +63,7 @@ public partial class WeaponBehavior
         }
 
         muzzleFlashReduction = projectileCount > 1 ? 2f : semiAuto ? 3.5f : 6.5f;
-        liquidMask = bulletMask & ~(1 << 18);
+        liquidMask = LiquidMask(bulletMask);
         shootStartTime = -1f;
         shotSpreadAmt = shotSpread;
         gunAngles = gunAnglesTarget;
@@ -182,6 +182,10 @@ public partial class WeaponBehavior
         autoFireAsource2 = aSources.Count > 2 ? aSources[2] : null;
         capsule = playerObj?.GetComponent<CapsuleCollider>() ?? FPSWalkerComponent?.capsule;
     }
+
+    /// <summary>The layers of the cast that carries on below a water surface: without layer 18 and without our water layers, so it does not meet the surface again.</summary>
+    public static int LiquidMask(int mask) =>
+        mask & ~(1 << 18) & ~(1 << LayerMask.NameToLayer("Water")) & ~(1 << LayerMask.NameToLayer("Water Surface"));
 
     private T? Kit<T>() where T : Component =>
         playerObj?.GetComponent<T>() ?? playerObj?.GetComponentInChildren<T>(true)
