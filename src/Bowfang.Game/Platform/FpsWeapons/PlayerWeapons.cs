@@ -19,10 +19,34 @@ public class PlayerWeapons : MonoBehaviour
     public Transform? sunLightObj;
     public Color waterMuzzleFlashColor = new(0.6f, 0.75f, 1f, 1f);
 
+    private bool putAwayEmpty;
+
     public WeaponBehavior? CurrentWeaponBehavior =>
         currentWeapon >= 0 && currentWeapon < weaponOrder.Length ? weaponOrder[currentWeapon] : null;
 
     public override void Start() => SelectWeapon(currentWeapon);
+
+    /// <summary>
+    /// An empty bow is put away (the weapon asks the walker to hide it); it comes back, readied,
+    /// as soon as it has arrows again (a rewarded video adds five).
+    /// </summary>
+    public override void Update()
+    {
+        WeaponBehavior? w = CurrentWeaponBehavior;
+        Fps.FPSRigidBodyWalker? walker = w?.FPSWalkerComponent;
+        if (w is null || walker is null) return;
+        bool empty = !w.doReload && !w.nonReloadWeapon && w.ammo < 1;
+        if (empty && walker.hideWeapon) putAwayEmpty = true;
+        else if (putAwayEmpty && !empty)
+        {
+            putAwayEmpty = false;
+            walker.hideWeapon = false;
+            switching = true;
+            w.InitializeWeapon();
+            switching = false;
+        }
+        if (w.weaponMesh is not null && w.weaponMesh.activeSelf == walker.hideWeapon) w.weaponMesh.SetActive(!walker.hideWeapon);
+    }
 
     /// <summary>Shows the chosen weapon, hides the others, and readies the chosen one.</summary>
     public void SelectWeapon(int index)
