@@ -16,7 +16,7 @@ public class KillCameraWindowTests
     {
         public int hp = 100;
         int IArrowTarget.Health { get => hp; set => hp = value; }
-        float IArrowTarget.distance => 20f;
+        float IArrowTarget.distance => 24f;
         bool IArrowTarget.isAttacking { get; set; }
         bool IArrowTarget.OneTime { get; set; }
         float IArrowTarget.RunSpeed { set { } }
@@ -29,38 +29,60 @@ public class KillCameraWindowTests
     public static string ShotDir => Environment.GetEnvironmentVariable("BOWFANG_SHOTS") ?? Path.Combine(Path.GetTempPath(), "bowfang-killcam");
 
     [DisplayFact]
-    public void The_kill_camera_follows_a_head_shot_and_gives_the_view_back()
+    public void The_kill_camera_follows_a_head_shot_and_gives_the_view_back() => Run(action: false);
+
+    [DisplayFact]
+    public void The_action_camera_chases_the_finishing_body_shot_and_gives_the_view_back() => Run(action: true);
+
+    private static void Run(bool action)
     {
         Directory.CreateDirectory(ShotDir);
         using World world = new(new WorldOptions { headless = false, store = PersistentStore.InMemory(), inputSource = new ScriptedInput() });
         world.MakeCurrent();
         using var host = new DesktopHost(world);
         host.Open(vsync: false);
-        (Game_Manager hub, InputControl input, GameObject camObj, Transform head) = BuildPlace(world);
+        (Game_Manager hub, InputControl input, GameObject camObj, Transform head, Transform body, Target target) = BuildPlace(world);
+        string prefix = action ? "action-" : "normal-";
+        Transform aimAt = head;
+        if (action)
+        {
+            target.hp = 50;
+            aimAt = body;
+        }
 
         var shots = new List<string>();
         int frames = 0;
         void Frame(string? name = null)
         {
-            string? path = name is null ? null : Path.Combine(ShotDir, name + ".png");
+            string? path = name is null ? null : Path.Combine(ShotDir, prefix + name + ".png");
             host.Run(frameLimit: 1, screenshot: path, frameDelta: _ => 1f / 60f);
             frames++;
             if (path is not null) shots.Add(path);
         }
 
         for (int i = 0; i < 70; i++) Frame();
-        camObj.transform.rotation = Quaternion.LookRotation(head.position - camObj.transform.position, Vector3.up);
+        camObj.transform.rotation = Quaternion.LookRotation(aimAt.position - camObj.transform.position, Vector3.up);
         input.fireHold = true;
         for (int i = 0; i < 80; i++) Frame(i == 79 ? "1-drawn" : null);
         input.fireHold = false;
         WeaponBehavior weapon = WeaponBehavior.Instance!;
         while (weapon.ammo == 5 && frames < 400) Frame();
         Assert.False(camObj.activeSelf);
+        Assert.Equal(action, weapon.ActionCamera!.activeSelf);
+        LastAction chase = weapon.ActionCamera.GetComponent<LastAction>()!;
         bool sawFollow = false, sawFreeze = false, sawLetGo = false;
-        while (frames < 2000 && !(camObj.activeSelf && Time.timeScale == 1f))
+        int opened = frames;
+        while (frames < 3000 && !(camObj.activeSelf && Time.timeScale == 1f))
         {
             string? name = null;
-            if (!sawFollow && Time.timeScale > 0.15f) (sawFollow, name) = (true, "2-follow");
+            if (action)
+            {
+                if (frames == opened + 60) name = "2a-frozen-moment";
+                else if (!sawFollow && Time.timeScale > 0.15f) (sawFollow, name) = (true, "2-chase");
+                else if (!sawFreeze && chase.settimeScaleBack) (sawFreeze, name) = (true, "3-released");
+                else if (!sawLetGo && Time.timeScale == 1f) (sawLetGo, name) = (true, "4-landed");
+            }
+            else if (!sawFollow && Time.timeScale > 0.15f) (sawFollow, name) = (true, "2-follow");
             else if (!sawFreeze && Time.timeScale == 0.01f && weapon.normalCamera?.onetime1 == true) (sawFreeze, name) = (true, "3-freeze");
             else if (!sawLetGo && Time.timeScale == 1f) (sawLetGo, name) = (true, "4-landed");
             Frame(name);
@@ -93,7 +115,7 @@ public class KillCameraWindowTests
         }
     }
 
-    private static (Game_Manager, InputControl, GameObject, Transform) BuildPlace(World world)
+    private static (Game_Manager, InputControl, GameObject, Transform, Transform, Target) BuildPlace(World world)
     {
         RenderSettingsState settings = world.GetModule<RenderingModule>().settings;
         var sunObject = new GameObject("Sun");
@@ -151,7 +173,7 @@ public class KillCameraWindowTests
         rex.root.transform.position = new Vector3(3f, 0f, 24f);
         rex.root.transform.rotation = Quaternion.Euler(0f, -120f, 0f);
         rex.root.tag = "Dead";
-        rex.root.AddComponent<Target>();
+        Target target = rex.root.AddComponent<Target>();
         Transform headBone = rex.Bone("head");
         var headHit = new GameObject("HeadHit") { tag = "Head", layer = LayerMask.NameToLayer("Dino") };
         headHit.transform.SetParent(headBone, false);
@@ -159,6 +181,6 @@ public class KillCameraWindowTests
         var bodyHit = new GameObject("BodyHit") { tag = "Body", layer = LayerMask.NameToLayer("Dino") };
         bodyHit.transform.SetParent(rex.Bone("pelvis"), false);
         bodyHit.AddComponent<SphereCollider>().radius = 1.2f;
-        return (hub, input, camObj, headHit.transform);
+        return (hub, input, camObj, headHit.transform, bodyHit.transform, target);
     }
 }
