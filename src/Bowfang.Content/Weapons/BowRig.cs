@@ -442,7 +442,8 @@ public static class BowRig
     private static void BuildPickups(Game_Manager hub, Transform? camT)
     {
         Vector3 start = camT is not null ? camT.position + Vector3.ProjectOnPlane(camT.forward, Vector3.up).normalized * 7f : Vector3.Zero;
-        if (Physics.SampleGround(start, Physics.DefaultRaycastLayers, out float ground)) start.Y = ground;
+        // Inside a scene build the ground may not answer yet: then take the feet below a standing eye.
+        start.Y = Physics.SampleGround(start, Physics.DefaultRaycastLayers, out float ground) ? ground : start.Y - 1.7f;
         GameObject Make(int level)
         {
             var go = new GameObject("SpecialBowPickup" + level);
