@@ -41,10 +41,7 @@ public static class PlayerRig
         control.playerObj = body;
         SmoothMouseLook look = rig.AddComponent<SmoothMouseLook>();
         walker.cameraObj = rig;
-        Ironsights sights = body.AddComponent<Ironsights>();
-        sights.playerComponent = fps;
-        sights.mouseLook = look;
-        hub.ironSightScript = sights;
+        // The iron sights (zoom and the sensitivity in effect) come with the weapon rig.
 
         var view = new GameObject("MainCamera") { tag = "MainCamera" };
         view.transform.SetParent(rig.transform, false);

@@ -13,14 +13,14 @@ internal sealed class TestDino : Dino_AI, IArrowTarget
     public int hp = 100;
     public float dist = 30f;
     public bool attacking = true, oneTime = true;
-    public float runSpeed = 4f;
+    public float speedSet = 4f;
     public int deaths, alerts;
 
     int IArrowTarget.Health { get => hp; set => hp = value; }
     float IArrowTarget.distance => dist;
     bool IArrowTarget.isAttacking { get => attacking; set => attacking = value; }
     bool IArrowTarget.OneTime { get => oneTime; set => oneTime = value; }
-    float IArrowTarget.RunSpeed { set => runSpeed = value; }
+    float IArrowTarget.RunSpeed { set => speedSet = value; }
     AudioSource? IArrowTarget.audioSource => null;
     AudioClip? IArrowTarget.attakSound => null;
 
@@ -59,19 +59,23 @@ internal sealed class HubCalls : MonoBehaviour
     public void PlaySound(AudioClip clip) => sounds++;
 }
 
-/// <summary>Turns the real "Fire" button into the input component's flags, as the player kit does.</summary>
+/// <summary>
+/// Lets a test hold the input component's flags by hand: in manual mode the player's own input
+/// reading is switched off, otherwise the real "Fire" button drives it as in play.
+/// </summary>
 internal sealed class FireBridge : MonoBehaviour
 {
     public InputControl? input;
-    public bool manual;
-    private bool held;
+    private bool manualMode;
 
-    public override void Update()
+    public bool manual
     {
-        if (input is null || manual) return;
-        bool now = Input.GetButton("Fire");
-        input.firePress = now && !held;
-        input.fireHold = held = now;
+        get => manualMode;
+        set
+        {
+            manualMode = value;
+            if (input is not null) input.enabled = !value;
+        }
     }
 }
 
@@ -92,7 +96,7 @@ internal sealed class BowFixture : IDisposable
         host = new HeadlessHost();
         host.world.rethrowExceptions = true;
         var hubObj = new GameObject("GameManager");
-        hub = hubObj.AddComponent<Game_Manager>();
+        hub = TestHub.Guard(hubObj.AddComponent<Game_Manager>());
         calls = hubObj.AddComponent<HubCalls>();
         hub.isGame = true;
         hub.level = 1;
@@ -152,7 +156,12 @@ internal sealed class BowFixture : IDisposable
     }
 
     /// <summary>Turns the view to look at a point.</summary>
-    public void Aim(Vector3 at) => camera.transform.rotation = Quaternion.LookRotation(at - eye, Vector3.up);
+    /// <summary>Turns the view at a point; the look takes it as its new resting rotation, so it holds.</summary>
+    public void Aim(Vector3 at)
+    {
+        camera.transform.rotation = Quaternion.LookRotation(at - eye, Vector3.up);
+        camera.GetComponent<SmoothMouseLook>()?.Reset(camera.transform);
+    }
 
     /// <summary>Holds the draw for <paramref name="seconds"/> and lets go, through the input component's flags.</summary>
     public void DrawAndRelease(float seconds)

@@ -127,6 +127,7 @@ public class GunTests
         var explosive = crate.AddComponent<ExplosiveObject>();
         explosive.hitPoints = 500f;
         f.Aim(crate.transform.position);
+        f.bridge.manual = true;
         f.input.meleePress = true;
         f.host.Step();
         f.input.meleePress = false;

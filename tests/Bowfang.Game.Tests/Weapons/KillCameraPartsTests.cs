@@ -9,7 +9,7 @@ public class KillCameraPartsTests
     public void The_special_bow_pick_up_answers_only_the_player()
     {
         using var host = new HeadlessHost();
-        var hub = new GameObject("GameManager").AddComponent<Game_Manager>();
+        var hub = TestHub.Create();
         hub.gamePlay = new GameObject("Hud");
         hub.pickupbowEffect = new GameObject("PickupPanel");
         hub.pickupbowEffect.SetActive(false);
@@ -53,7 +53,7 @@ public class KillCameraPartsTests
     public void The_spin_slows_with_the_game_and_winds_up_again_once_stopped()
     {
         using var host = new HeadlessHost();
-        var hub = new GameObject("GameManager").AddComponent<Game_Manager>();
+        var hub = TestHub.Create();
         hub.isGame = true;
         var spin = new GameObject("ArrowModel").AddComponent<arrowMovement>();
         spin.speed = 600f;
@@ -73,7 +73,7 @@ public class KillCameraPartsTests
     public void The_arrow_counter_pops_from_its_animation_event()
     {
         using var host = new HeadlessHost();
-        var hub = new GameObject("GameManager").AddComponent<Game_Manager>();
+        var hub = TestHub.Create();
         var counter = new GameObject("ArrowTxt");
         hub.gamePlay_ArrowTxt = counter.AddComponent<Text>();
         var pop = new GameObject("Collected").AddComponent<GameplayeArrowCollectedAnimation>();

@@ -74,7 +74,7 @@ public class KillCameraTests
         TestDino dino = f.Dino(9f);
         Assert.True(Shoot(f, dino.transform.Find("Body")!));
         Assert.True(f.WaitForClose());
-        Assert.Equal(3f, dino.runSpeed);
+        Assert.Equal(3f, dino.speedSet);
         Assert.Equal(0.8f, dino.GetComponent<Animator>()!.speed);
     }
 

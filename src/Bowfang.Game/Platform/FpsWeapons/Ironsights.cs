@@ -16,9 +16,6 @@ public class Ironsights : MonoBehaviour
     public Camera? mainCamera;
     public Platform.Fps.FPSPlayer? player;
 
-    // The look's working sensitivity is written by name: the look component is the player kit's own.
-    private static readonly System.Reflection.FieldInfo? SensitivityAmt = typeof(SmoothMouseLook).GetField("sensitivityAmt");
-
     public override void Update()
     {
         WeaponBehavior? weapon = WeaponBehavior.Instance;
@@ -26,7 +23,7 @@ public class Ironsights : MonoBehaviour
         SmoothMouseLook? look = Game_Manager.Instance?.FPSMainCamera?.GetComponent<SmoothMouseLook>()
             ?? mainCamera?.GetComponent<SmoothMouseLook>();
         if (look is not null)
-            SensitivityAmt?.SetValue(look, zoomed ? SmoothMouseLook.sensitivity * weapon!.zoomSensitivity : SmoothMouseLook.sensitivity);
+            look.sensitivityAmt = zoomed ? SmoothMouseLook.sensitivity * weapon!.zoomSensitivity : SmoothMouseLook.sensitivity;
         if (mainCamera is null) return;
         float target = zoomed ? weapon!.zoomFOV : defaultFov;
         mainCamera.fieldOfView = Mathf.Lerp(mainCamera.fieldOfView, target, Mathf.Clamp01(zoomSpeed * Time.unscaledDeltaTime));
