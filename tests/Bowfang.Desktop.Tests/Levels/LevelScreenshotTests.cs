@@ -1,0 +1,39 @@
+using Bowfang.Content.Levels;
+
+namespace Bowfang.Desktop.Tests.Levels;
+
+/// <summary>Renders every level from the player's start and keeps the frames in the temp folder for a look by eye.</summary>
+[Collection(WindowCollection.Name)]
+public class LevelScreenshotTests
+{
+    public static TheoryData<int> Levels()
+    {
+        var data = new TheoryData<int>();
+        for (int n = 1; n <= LevelEnvironments.EndlessLevel; n++) data.Add(n);
+        return data;
+    }
+
+    [DisplayTheory]
+    [MemberData(nameof(Levels))]
+    public void A_level_renders_as_a_place_at_sixty_frames_per_second(int level)
+    {
+        using World world = new(new WorldOptions { headless = false, store = PersistentStore.InMemory(), inputSource = new ScriptedInput() });
+        world.MakeCurrent();
+        using var host = new DesktopHost(world);
+        host.Open(vsync: false);
+        LevelSite site = LevelEnvironments.Build(world, level, null);
+        site.introCamera!.gameObject.SetActive(Environment.GetEnvironmentVariable("BOWFANG_INTRO") == "1");
+        var eye = new GameObject("Main Camera") { tag = "MainCamera" };
+        eye.transform.position = site.playerStart + new Vector3(0f, 1.7f, 0f);
+        eye.transform.rotation = Quaternion.Euler(4f, site.playerYaw, 0f);
+        Camera cam = eye.AddComponent<Camera>();
+        cam.farClipPlane = level == 12 ? 200f : 100f;
+        cam.backgroundColor = site.atmosphere!.skyHorizon;
+        site.root.SetActive(true);
+        string path = Path.Combine(Path.GetTempPath(), $"level{level}.png");
+        BenchReport report = host.Run(frameLimit: 90, screenshot: path);
+        File.AppendAllText(Path.Combine(Path.GetTempPath(), "level-frames.txt"), $"level {level}: {report}\n");
+        Assert.True(File.Exists(path));
+        Assert.True(report.median <= 16.7, $"level {level}: {report}");
+    }
+}
