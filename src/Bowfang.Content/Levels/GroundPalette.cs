@@ -47,20 +47,20 @@ public sealed record GroundPalette
 
     public static GroundPalette Canyon { get; } = new()
     {
-        grass = Color.FromHex("A89A5A"),
-        darkGrass = Color.FromHex("8C8446"),
-        dryGrass = Color.FromHex("C2A868"),
-        earth = Color.FromHex("B8734A"),
-        rock = Color.FromHex("A65F3E"),
-        high = Color.FromHex("C48A5C"),
-        sand = Color.FromHex("D8BC86"),
-        bed = Color.FromHex("8A6A4A"),
-        road = Color.FromHex("C9A77A"),
+        grass = Color.FromHex("8A7444"),
+        darkGrass = Color.FromHex("6E6436"),
+        dryGrass = Color.FromHex("9A7E4C"),
+        earth = Color.FromHex("A0603C"),
+        rock = Color.FromHex("94512F"),
+        high = Color.FromHex("A8704A"),
+        sand = Color.FromHex("B09468"),
+        bed = Color.FromHex("6A523A"),
+        road = Color.FromHex("A88A62"),
         earthSlope = 16f,
         rockSlope = 28f,
         highFrom = 30f,
         strata = 3.2f,
-        foliage = Color.FromHex("E6E0B0"),
+        foliage = Color.FromHex("D8C890"),
     };
 
     public static GroundPalette Ash { get; } = new()

@@ -161,6 +161,12 @@ public static class LevelEnvironments
         var zones = new List<(Vector2, float)>();
         foreach ((Vector2 c, float r) in plan.patrols) zones.Add((c, r * 0.8f));
         zones.Add((plan.playerStart, 9f));
+        // Open sight lines from the start to where the hunt is, so the first view is of the ground, not of a trunk.
+        foreach (Vector2 to in plan.patrols.Select(p => p.centre).Append(plan.lookAt))
+        {
+            int steps = (int)(Vector2.Distance(plan.playerStart, to) / 5f) + 1;
+            for (int k = 1; k <= steps; k++) zones.Add((Vector2.Lerp(plan.playerStart, to, k / (float)steps), 6f + 4f * k / steps));
+        }
         for (int i = 0; i < plan.starts.Length; i++)
         {
             Vector2 a = plan.starts[i], b = plan.destinations[Math.Min(i, plan.destinations.Length - 1)];

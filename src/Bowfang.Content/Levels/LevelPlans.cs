@@ -147,7 +147,7 @@ public static class LevelPlans
             V(0f, -104f), V(0f, 104f), V(1f, 0f), V(25f, -8f), V(-4f, -44f), [(V(-4f, -34f), 13f), (V(-2f, 26f), 13f)]),
         Stampede(14, "Dust canyon run", 1414, Atmosphere.NoonCanyon, GroundPalette.Canyon, 260f, 105,
             [V(-130f, 0f), V(-60f, 6f), V(0f, -4f), V(60f, 6f), V(130f, 0f)], 24f, 28f, 12f, 0.9f,
-            V(-104f, 3f), V(104f, 3f), V(0f, 1f), V(2f, -19f), V(-44f, 2f), [(V(-34f, 3f), 12f), (V(30f, 5f), 12f)]),
+            V(-104f, 3f), V(104f, 3f), V(0f, 1f), V(2f, -22f), V(-44f, 0f), [(V(-34f, 3f), 12f), (V(30f, 5f), 12f)]),
         Stampede(15, "Great migration", 1515, LevelMoods.PlainsDusk, GroundPalette.Plains, 300f, 121,
             [V(-150f, -140f), V(-60f, -50f), V(0f, 0f), V(60f, 44f), V(150f, 150f)], 34f, 20f, 22f, 0.6f,
             V(-104f, -96f), V(100f, 84f), Vector2.Normalize(V(1f, -1f)), V(24f, -20f), V(-40f, -40f), [(V(-30f, -28f), 14f), (V(30f, 24f), 14f)]),

@@ -134,7 +134,8 @@ public sealed class Transform : Component
             localPos = newParent is null ? wp : newParent.InverseTransformPoint(wp);
         }
         MarkDirty();
-        if (wasActive != gameObject.activeInHierarchy) World.CurrentOrNull?.HierarchyActivationChanged(gameObject, wasActive);
+        // The cached flag still holds the old state here: let the world recompute it under the new parent.
+        World.CurrentOrNull?.HierarchyActivationChanged(gameObject, wasActive);
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
