@@ -47,15 +47,15 @@ public sealed record GroundPalette
 
     public static GroundPalette Canyon { get; } = new()
     {
-        grass = Color.FromHex("8A7444"),
-        darkGrass = Color.FromHex("6E6436"),
-        dryGrass = Color.FromHex("9A7E4C"),
+        grass = Color.FromHex("725A38"),
+        darkGrass = Color.FromHex("5E4C2E"),
+        dryGrass = Color.FromHex("80643C"),
         earth = Color.FromHex("A0603C"),
         rock = Color.FromHex("94512F"),
         high = Color.FromHex("A8704A"),
-        sand = Color.FromHex("B09468"),
-        bed = Color.FromHex("6A523A"),
-        road = Color.FromHex("A88A62"),
+        sand = Color.FromHex("8A7050"),
+        bed = Color.FromHex("5A4432"),
+        road = Color.FromHex("927452"),
         earthSlope = 16f,
         rockSlope = 28f,
         highFrom = 30f,

@@ -26,7 +26,8 @@ public static class LevelEnvironments
         Camera intro = introObject.AddComponent<Camera>();
         intro.depth = 5f;
         intro.fieldOfView = 55f;
-        intro.farClipPlane = 420f;
+        // Past the fog's end there is only sky colour, so nothing beyond it is drawn.
+        intro.farClipPlane = MathF.Min(plan.atmosphere.fogEnd + 20f, 300f);
         intro.backgroundColor = plan.atmosphere.skyHorizon;
         introObject.AddComponent<AudioListener>();
         site.introCamera = intro;
@@ -52,6 +53,8 @@ public static class LevelEnvironments
         var keepClear = KeepClear(plan, site);
         if (plan.town) TownBuilder.Build(plan, field, root.transform, mats, site, keepClear);
         if (plan.stoneCircle) LevelProps.StoneCircle(field, plan.playerStart, 13f, plan.seed, root.transform, mats);
+        if (plan.crater.Z > 0f) LevelProps.LavaPool(field, new Vector2(plan.crater.X, plan.crater.Y), plan.crater.Z, root.transform, mats);
+        foreach (Vector2[] flow in plan.lavaFlows) LevelProps.LavaFlow(field, flow, 1.6f, root.transform, mats);
         foreach (Vector2 l in plan.lanterns) LevelProps.Lantern(field, l, root.transform, mats);
         LevelScenery.Build(plan, field, root.transform, mats, site, keepClear);
         return site;

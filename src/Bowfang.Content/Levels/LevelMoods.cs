@@ -60,8 +60,8 @@ public static class LevelMoods
     public static Atmosphere MoonlitForest { get; } = Atmosphere.MoonlitNight with
     {
         name = "Moonlit forest",
-        sunIntensity = 0.75f,
-        ambientIntensity = 1.45f,
+        sunIntensity = 0.7f,
+        ambientIntensity = 1.3f,
         ambientSky = Color.FromHex("4A5E8E"),
         ambientEquator = Color.FromHex("3A4A6A"),
         fogColor = Color.FromHex("2A3858"),

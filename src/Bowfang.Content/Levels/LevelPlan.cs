@@ -53,6 +53,9 @@ public sealed record LevelPlan
 
     public bool town { get; init; }
     public bool lava { get; init; }
+    /// <summary>A volcano's crater to fill with glowing lava (centre x, z and radius); zero radius for none.</summary>
+    public Vector3 crater { get; init; }
+    public Vector2[][] lavaFlows { get; init; } = [];
     public bool stoneCircle { get; init; }
     /// <summary>Warm point lights (lanterns, embers) at these spots (x, z).</summary>
     public Vector2[] lanterns { get; init; } = [];

@@ -57,6 +57,11 @@ public static class LevelPlans
         {
             level = 4, title = "Misty swamp", seed = 404, atmosphere = Atmosphere.DawnSwamp, ground = GroundPalette.Swamp,
             shape = new TerrainShape { baseHeight = 0.9f, hillAmplitude = 2.4f, hillFrequency = 0.02f, ridgeAmplitude = 0.5f, playRadius = 0f, rimHeight = 16f, rimWidth = 30f, waterLevel = 0.55f },
+            landform = f =>
+            {
+                foreach ((Vector2 c, Vector2 r) in new[] { (V(-40f, -10f), V(14f, 9f)), (V(27f, -14f), V(10f, 7f)), (V(4f, 20f), V(7f, 5f)), (V(42f, 46f), V(14f, 10f)), (V(-42f, 42f), V(12f, 9f)), (V(-8f, -20f), V(6f, 4f)) })
+                    LandForms.Basin(f, c, r, 0.9f, 1.5f, 6f);
+            },
             pines = 40, broadleaves = 170, deadTrees = 45, bushes = 130, grassTufts = 1300, clumpThreshold = -0.3f, treeScale = 1.1f,
             playerStart = V(10f, -40f), lookAt = V(2f, 14f), patrols = [(V(-15f, 14f), 12f), (V(22f, 20f), 11f), (V(0f, 46f), 11f)],
         },
@@ -103,6 +108,8 @@ public static class LevelPlans
                 river = [V(-100f, 48f), V(-40f, 36f), V(0f, 50f), V(50f, 38f), V(100f, 56f)], riverWidth = 8f, riverDepth = 3.5f, riverBank = 10f,
             },
             landform = f => LandForms.Volcano(f, V(20f, 96f), 70f, 52f, 12f, 9f),
+            crater = new Vector3(20f, 96f, 11f),
+            lavaFlows = [[V(18f, 85f), V(10f, 74f), V(12f, 64f), V(4f, 54f)], [V(25f, 86f), V(32f, 76f), V(30f, 66f), V(38f, 56f)]],
             pines = 40, deadTrees = 80, bushes = 20, rockGroups = 40, boulders = 14, grassTufts = 500,
             playerStart = V(0f, -30f), lookAt = V(0f, 22f), patrols = [(V(-18f, 10f), 13f), (V(20f, 14f), 13f)],
         },
@@ -177,7 +184,7 @@ public static class LevelPlans
             level = level, title = title, seed = seed, atmosphere = mood, ground = ground,
             shape = new TerrainShape { size = size, resolution = resolution, baseHeight = 0f, hillAmplitude = 5f, ridgeAmplitude = 5f, playRadius = 0f, rimHeight = 22f },
             landform = f => LandForms.Valley(f, line, floorHalf, 0f, wallHeight, wallWidth, steep, seed),
-            pines = 70, broadleaves = 50, bushes = 60, rockGroups = 26, boulders = 10, clumpThreshold = 0.05f, treeMaxSlope = 28f,
+            pines = 70, broadleaves = 50, bushes = 90, rockGroups = 44, boulders = 16, deadTrees = 12, clumpThreshold = 0.05f, treeMaxSlope = 28f,
             starts = Row(startCentre, across, 10, 3.6f), destinations = Row(endCentre, across, 10, 3.6f),
             playerStart = player, lookAt = look, patrols = patrols,
         };

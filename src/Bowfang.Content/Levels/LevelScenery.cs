@@ -123,6 +123,7 @@ public static class LevelScenery
         {
             count = plan.grassTufts, minSpacing = 0.8f, maxSlope = 30f, minHeight = float.IsNegativeInfinity(dry) ? dry : dry - 0.5f,
             areaCentre = plan.playerStart, areaRadius = plan.grassRadius, scaleMin = 0.7f, scaleMax = 1.4f,
+            density = p => plan.road.Length < 2 || Terrain.DistanceToPolyline(p, plan.road) > plan.roadHalfWidth + 0.5f ? 1f : 0f,
         };
         var rng = new RandomStream(plan.seed + 10);
         float height = plan.ground == GroundPalette.Swamp ? 0.7f : 0.38f;

@@ -22,15 +22,19 @@ public class LevelScreenshotTests
         using var host = new DesktopHost(world);
         host.Open(vsync: false);
         LevelSite site = LevelEnvironments.Build(world, level, null);
-        site.introCamera!.gameObject.SetActive(Environment.GetEnvironmentVariable("BOWFANG_INTRO") == "1");
+        // Set BOWFANG_INTRO=1 to look through the intro camera instead (it draws over the player's view).
+        bool intro = Environment.GetEnvironmentVariable("BOWFANG_INTRO") == "1";
+        site.introCamera!.gameObject.SetActive(intro);
         var eye = new GameObject("Main Camera") { tag = "MainCamera" };
         eye.transform.position = site.playerStart + new Vector3(0f, 1.7f, 0f);
         eye.transform.rotation = Quaternion.Euler(4f, site.playerYaw, 0f);
         Camera cam = eye.AddComponent<Camera>();
         cam.farClipPlane = level == 12 ? 200f : 100f;
         cam.backgroundColor = site.atmosphere!.skyHorizon;
+        // In the game the player's camera is parked (far plane 2 m) while the intro camera shows the level.
+        cam.enabled = !intro;
         site.root.SetActive(true);
-        string path = Path.Combine(Path.GetTempPath(), $"level{level}.png");
+        string path = Path.Combine(Path.GetTempPath(), intro ? $"level{level}-intro.png" : $"level{level}.png");
         BenchReport report = host.Run(frameLimit: 90, screenshot: path);
         File.AppendAllText(Path.Combine(Path.GetTempPath(), "level-frames.txt"), $"level {level}: {report}\n");
         Assert.True(File.Exists(path));
