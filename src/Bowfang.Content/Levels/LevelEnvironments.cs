@@ -73,7 +73,7 @@ public static class LevelEnvironments
             float h = LandForms.FlattenInPlace(field, c, r * 0.55f, r * 0.6f);
             if (h < dry) LandForms.Flatten(field, c, r * 0.7f, dry + 0.3f, r * 0.5f);
         }
-        float s = LandForms.FlattenInPlace(field, plan.playerStart, 3.5f, 5f);
+        float s = LandForms.FlattenInPlace(field, plan.playerStart, 3.5f, 9f);
         if (s < dry) LandForms.Flatten(field, plan.playerStart, 4f, dry + 0.4f, 6f);
         return field;
     }

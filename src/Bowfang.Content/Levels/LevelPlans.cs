@@ -146,7 +146,7 @@ public static class LevelPlans
             level = 12, title = "Deep canyon", seed = 1212, atmosphere = LevelMoods.CanyonShade, ground = GroundPalette.Canyon,
             shape = new TerrainShape { baseHeight = 0f, hillAmplitude = 5f, ridgeAmplitude = 8f, playRadius = 0f, rimHeight = 10f },
             landform = f => LandForms.Valley(f, [V(-10f, -100f), V(0f, -40f), V(-8f, 0f), V(6f, 40f), V(0f, 100f)], 12f, 0f, 44f, 10f, 1f, 12),
-            pines = 20, deadTrees = 30, bushes = 60, rockGroups = 30, boulders = 16, treeMaxSlope = 20f, grassTufts = 500,
+            pines = 20, deadTrees = 70, bushes = 140, rockGroups = 90, boulders = 34, treeMaxSlope = 20f, grassTufts = 500,
             playerStart = V(3f, -62f), lookAt = V(-6f, -6f), patrols = [(V(-6f, -12f), 8f), (V(4f, 32f), 8f)],
         },
         Stampede(13, "Stampede plains", 1313, Atmosphere.LateAfternoon, GroundPalette.Plains, 260f, 105,
