@@ -9,7 +9,7 @@ public static class LevelEnvironments
     public const int EndlessLevel = 17;
 
     /// <summary>Trees farther than this from the player's start use their cheap versions.</summary>
-    public const float FarTreeDistance = 75f;
+    public const float FarTreeDistance = 60f;
 
     /// <summary>Builds level <paramref name="level"/> (1 to 16, or 17 for the endless level) below <paramref name="parent"/>, inactive.</summary>
     public static LevelSite Build(World world, int level, Transform? parent)

@@ -21,7 +21,7 @@ public sealed record LevelPlan
     public int bushes { get; init; }
     public int rockGroups { get; init; } = 24;
     public int boulders { get; init; } = 6;
-    public int grassTufts { get; init; } = 1100;
+    public int grassTufts { get; init; } = 950;
     public float grassRadius { get; init; } = 30f;
     /// <summary>Size of the forest clumps (metres) and how much of the land they cover (lower threshold, more forest).</summary>
     public float clumpSize { get; init; } = 40f;
