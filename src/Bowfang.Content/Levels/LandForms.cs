@@ -56,6 +56,17 @@ public static class LandForms
         }
     }
 
+    /// <summary>Lifts low ground inside <paramref name="radius"/> to at least <paramref name="height"/>: a ford of gravel across a river.</summary>
+    public static void RaiseTo(HeightField f, Vector2 centre, float radius, float height, float blend = 6f)
+    {
+        Apply(f, centre, radius + blend, (x, z, h) =>
+        {
+            float d = Vector2.Distance(new Vector2(x, z), centre);
+            float t = Mathf.SmoothStep(0f, 1f, Mathf.InverseLerp(radius + blend, radius, d));
+            return MathF.Max(h, Mathf.Lerp(h, height, t));
+        });
+    }
+
     /// <summary>A flat-topped table of rock with steep sides.</summary>
     public static void Mesa(HeightField f, Vector2 centre, float radius, float height, float side = 6f)
     {

@@ -52,7 +52,7 @@ public static class LevelEnvironments
         PlacePoints(plan, field, site);
         var keepClear = KeepClear(plan, site);
         if (plan.town) TownBuilder.Build(plan, field, root.transform, mats, site, keepClear);
-        if (plan.stoneCircle) LevelProps.StoneCircle(field, plan.playerStart, 13f, plan.seed, root.transform, mats);
+        if (plan.stoneCircle) LevelProps.StoneCircle(field, plan.playerStart, 13f, plan.seed, root.transform, mats, site.obstacles);
         if (plan.crater.Z > 0f) LevelProps.LavaPool(field, new Vector2(plan.crater.X, plan.crater.Y), plan.crater.Z, root.transform, mats);
         foreach (Vector2[] flow in plan.lavaFlows) LevelProps.LavaFlow(field, flow, 1.6f, root.transform, mats);
         foreach (Vector2 l in plan.lanterns) LevelProps.Lantern(field, l, root.transform, mats);
@@ -98,6 +98,7 @@ public static class LevelEnvironments
     private static void PlacePoints(LevelPlan plan, HeightField field, LevelSite site)
     {
         Transform root = site.root.transform;
+        foreach (Vector2 r in plan.road) site.roadPoints.Add(field.PointOnSurface(r.X, r.Y));
         site.playerStart = field.PointOnSurface(plan.playerStart.X, plan.playerStart.Y);
         site.playerYaw = Yaw(plan.playerStart, plan.lookAt);
         foreach ((Vector2 c, float r) in plan.patrols) site.patrolAreas.Add((field.PointOnSurface(c.X, c.Y), r));

@@ -40,6 +40,12 @@ public static class LevelPlans
                 baseHeight = 2f, hillAmplitude = 7f, ridgeAmplitude = 5f, playRadius = 30f, waterLevel = 0.6f,
                 river = [V(-100f, -20f), V(-40f, 6f), V(0f, 2f), V(40f, -6f), V(100f, 16f)], riverWidth = 11f, riverDepth = 3f, riverBank = 12f,
             },
+            // Two gravel fords, so the hunt and the player can cross the river.
+            landform = f =>
+            {
+                LandForms.RaiseTo(f, V(-20f, 4f), 9f, 1.1f, 5f);
+                LandForms.RaiseTo(f, V(22f, -2.4f), 9f, 1.1f, 5f);
+            },
             pines = 380, broadleaves = 120, bushes = 90, clumpThreshold = -0.35f,
             road = [V(-100f, -44f), V(-40f, -30f), V(0f, -26f), V(50f, -34f), V(100f, -30f)], roadHalfWidth = 3f,
             playerStart = V(-6f, -36f), lookAt = V(4f, 26f), patrols = [(V(-22f, 30f), 13f), (V(26f, 30f), 13f)],

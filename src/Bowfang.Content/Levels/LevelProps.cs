@@ -84,7 +84,7 @@ public static class LevelProps
     }
 
     /// <summary>A ring of leaning standing stones round an open centre, each with a box collider.</summary>
-    public static void StoneCircle(HeightField field, Vector2 centre, float radius, int seed, Transform root, LevelMaterials mats)
+    public static void StoneCircle(HeightField field, Vector2 centre, float radius, int seed, Transform root, LevelMaterials mats, List<NavObstacle> obstacles)
     {
         var parent = LevelEnvironments.Child(root, "StoneCircle").transform;
         var rng = new RandomStream(seed + 77);
@@ -107,6 +107,7 @@ public static class LevelProps
             BoxCollider box = r.gameObject.AddComponent<BoxCollider>();
             box.size = new Vector3(w, h, w * 0.6f);
             box.center = new Vector3(0f, h * 0.5f - 0.3f, 0f);
+            obstacles.Add(NavObstacle.Circle(field.PointOnSurface(p.X, p.Y), w * 0.55f));
         }
     }
 

@@ -34,22 +34,22 @@ public static class LevelScenery
         foreach (ScatterPoint p in pines)
         {
             bool far = Vector2.Distance(new Vector2(p.position.X, p.position.Z), start) > LevelEnvironments.FarTreeDistance;
-            Tree(forest, "Pine", SceneryMeshes.Pine(n++, tint, far), mats.vegetation, p, SceneryMeshes.PineHeight * 0.028f, SceneryMeshes.PineHeight * 0.75f);
+            Tree(site, forest, "Pine", SceneryMeshes.Pine(n++, tint, far), mats.vegetation, p, SceneryMeshes.PineHeight * 0.028f, SceneryMeshes.PineHeight * 0.75f);
         }
         foreach (ScatterPoint p in broad)
         {
             bool far = Vector2.Distance(new Vector2(p.position.X, p.position.Z), start) > LevelEnvironments.FarTreeDistance;
-            Tree(forest, "Broadleaf", SceneryMeshes.Broadleaf(n++, tint, far), mats.vegetation, p, SceneryMeshes.BroadleafHeight * 0.04f, SceneryMeshes.BroadleafHeight * 0.7f);
+            Tree(site, forest, "Broadleaf", SceneryMeshes.Broadleaf(n++, tint, far), mats.vegetation, p, SceneryMeshes.BroadleafHeight * 0.04f, SceneryMeshes.BroadleafHeight * 0.7f);
         }
-        foreach (ScatterPoint p in dead) Tree(forest, "DeadTree", SceneryMeshes.DeadTree(n++, Color.white), mats.vegetation, p, 0.28f, 6f);
+        foreach (ScatterPoint p in dead) Tree(site, forest, "DeadTree", SceneryMeshes.DeadTree(n++, Color.white), mats.vegetation, p, 0.28f, 6f);
 
         List<ScatterPoint> trees = [.. pines, .. broad, .. dead];
-        BuildRocks(plan, field, root, mats, trees, clear, dry);
+        BuildRocks(plan, field, root, mats, site, trees, clear, dry);
         BuildBushes(plan, field, forest, mats, trees, clear, dry);
         BuildGrass(plan, field, root, mats, dry);
     }
 
-    private static void Tree(Transform parent, string name, Mesh mesh, Material mat, ScatterPoint p, float trunkRadius, float trunkHeight)
+    private static void Tree(LevelSite site, Transform parent, string name, Mesh mesh, Material mat, ScatterPoint p, float trunkRadius, float trunkHeight)
     {
         // Sunk a little so trunks on slopes never float.
         MeshRenderer r = LevelEnvironments.AddStatic(name, mesh, mat, parent, 0);
@@ -60,9 +60,10 @@ public static class LevelScenery
         c.radius = trunkRadius * 1.4f;
         c.height = trunkHeight;
         c.center = new Vector3(0f, trunkHeight * 0.5f, 0f);
+        site.obstacles.Add(NavObstacle.Circle(p.position, c.radius * p.scale));
     }
 
-    private static void BuildRocks(LevelPlan plan, HeightField field, Transform root, LevelMaterials mats, List<ScatterPoint> trees, ClearZones clear, float dry)
+    private static void BuildRocks(LevelPlan plan, HeightField field, Transform root, LevelMaterials mats, LevelSite site, List<ScatterPoint> trees, ClearZones clear, float dry)
     {
         var rocks = LevelEnvironments.Child(root, "Rocks").transform;
         Color tint = Color.Lerp(Color.white, new Color(plan.ground.rock.r / Palette.Rock.r, plan.ground.rock.g / Palette.Rock.g, plan.ground.rock.b / Palette.Rock.b), 0.8f);
@@ -78,6 +79,7 @@ public static class LevelScenery
             r.transform.SetLocalPositionAndRotation(p.position - new Vector3(0f, 0.2f, 0f), p.rotation);
             r.transform.localScale = new Vector3(p.scale);
             AddRockCollider(r.gameObject, 2.1f);
+            site.obstacles.Add(NavObstacle.Circle(p.position, 2.1f * 0.45f * p.scale));
         }
         var big = rule with { count = plan.boulders, minSpacing = 25f, scaleMin = 0.9f, scaleMax = 1.8f, density = clear.Open };
         foreach (ScatterPoint p in Scatter.Place(field, big, plan.seed + 7, trees, 5f))
@@ -86,6 +88,7 @@ public static class LevelScenery
             r.transform.SetLocalPositionAndRotation(p.position - new Vector3(0f, 0.4f, 0f), p.rotation);
             r.transform.localScale = new Vector3(p.scale);
             AddRockCollider(r.gameObject, 3.2f);
+            site.obstacles.Add(NavObstacle.Circle(p.position, 3.2f * 0.45f * p.scale));
         }
     }
 

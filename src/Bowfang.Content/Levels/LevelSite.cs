@@ -54,6 +54,25 @@ public sealed class LevelSite
     public AudioSource? peopleSound;
     public AudioSource? screamingSound;
 
+    /// <summary>Footprints of trunks, rocks, houses, fences and stones, for the level's walkable area.</summary>
+    public readonly List<NavObstacle> obstacles = new();
+
+    /// <summary>The road of the canyon and forest levels (points on the ground, in order), where their cut-scene vehicles drive.</summary>
+    public readonly List<Vector3> roadPoints = new();
+
+    /// <summary>What the level's navigation mesh is built from: the ground inside the border mountains, the water, the obstacles.</summary>
+    public NavMeshBuildData CreateNavMeshData(float margin = 20f)
+    {
+        var data = new NavMeshBuildData { waterLevel = float.IsNegativeInfinity(waterLevel) ? null : waterLevel };
+        if (ground is { } g)
+        {
+            data.bounds = new Rect(g.origin.X + margin, g.origin.Y + margin, g.size - 2f * margin, g.size - 2f * margin);
+            data.groundHeight = g.SampleHeight;
+        }
+        data.obstacles.AddRange(obstacles);
+        return data;
+    }
+
     /// <summary>Stampede levels run their herds from <see cref="spawnPoints"/> to <see cref="destinationPoints"/>.</summary>
     public bool isStampede => destinationPoints.Count > 0;
 

@@ -36,10 +36,13 @@ public static class TownBuilder
             float w = rng.Range(6f, 8.5f), d = rng.Range(5f, 6.5f), h = rng.Range(3f, 3.8f);
             float yaw = a * Mathf.Rad2Deg + 180f;
             House(town, mats, field, p, yaw, w, d, h, rng, dusk, i);
+            site.obstacles.Add(NavObstacle.Box(new Vector3(p.X, field.SampleHeight(p.X, p.Y), p.Y), new Vector2(w * 0.5f + 0.3f, d * 0.5f + 0.3f), yaw));
             keepClear.Add((p, MathF.Max(w, d) * 0.75f + 2f));
         }
 
-        Well(town, mats, field, c + new Vector2(4.5f, -3.5f));
+        Vector2 wellAt = c + new Vector2(4.5f, -3.5f);
+        Well(town, mats, field, wellAt);
+        site.obstacles.Add(NavObstacle.Circle(field.PointOnSurface(wellAt.X, wellAt.Y), 1.3f));
         keepClear.Add((c, HouseRing + 6f));
 
         // Paddock fences beyond the houses, broken where the streets run out.
@@ -54,7 +57,12 @@ public static class TownBuilder
                 float a = Mathf.Lerp(from, to, k / (float)posts);
                 float r = FenceRing + Noise.Perlin2(a * 3f, side * 5f) * 2f;
                 Vector2 p = c + new Vector2(MathF.Sin(a), MathF.Cos(a)) * r;
-                if (k > 0) FenceSegment(fences, mats, field, prev, p);
+                if (k > 0)
+                {
+                    FenceSegment(fences, mats, field, prev, p);
+                    Vector2 mid = (prev + p) * 0.5f;
+                    site.obstacles.Add(NavObstacle.Box(field.PointOnSurface(mid.X, mid.Y), new Vector2(0.15f, Vector2.Distance(prev, p) * 0.5f), LevelEnvironments.Yaw(prev, p)));
+                }
                 prev = p;
             }
         }

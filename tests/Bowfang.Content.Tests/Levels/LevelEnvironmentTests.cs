@@ -207,6 +207,29 @@ public class LevelEnvironmentTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void Every_hunting_ground_and_every_stampede_run_can_be_walked_to_round_the_obstacles(int level)
+    {
+        using var host = new HeadlessHost();
+        LevelSite site = LevelEnvironments.Build(host.world, level, null);
+        NavMeshBuildData data = site.CreateNavMeshData();
+        data.settings.cellSize = 1f;
+        Assert.NotEmpty(data.obstacles);
+        NavMesh.Build(data);
+        var path = new NavMeshPath();
+        foreach ((Vector3 c, float _) in site.patrolAreas)
+        {
+            NavMesh.CalculatePath(site.playerStart, c, NavMesh.AllAreas, path);
+            Assert.True(path.status == NavMeshPathStatus.PathComplete, $"level {level}: no walk from the start to the hunting ground at ({c.X:0}, {c.Z:0})");
+        }
+        for (int i = 0; i < site.destinationPoints.Count; i++)
+        {
+            NavMesh.CalculatePath(site.spawnPoints[i].position, site.destinationPoints[i].position, NavMesh.AllAreas, path);
+            Assert.True(path.status == NavMeshPathStatus.PathComplete, $"level {level}: stampede run {i + 1} is blocked");
+        }
+    }
+
     [Fact]
     public void Two_builds_of_a_level_are_the_same_place()
     {
