@@ -165,6 +165,9 @@ public static class LevelEnvironments
         var zones = new List<(Vector2, float)>();
         foreach ((Vector2 c, float r) in plan.patrols) zones.Add((c, r * 0.8f));
         zones.Add((plan.playerStart, 9f));
+        // No crown right in front of the intro camera's lens.
+        Vector3 lens = site.introCamera!.transform.localPosition;
+        zones.Add((new Vector2(lens.X, lens.Z), 8f));
         // Open sight lines from the start to where the hunt is, so the first view is of the ground, not of a trunk.
         foreach (Vector2 to in plan.patrols.Select(p => p.centre).Append(plan.lookAt))
         {
