@@ -20,7 +20,19 @@ public class LevelScreenshotTests
         using World world = new(new WorldOptions { headless = false, store = PersistentStore.InMemory(), inputSource = new ScriptedInput() });
         world.MakeCurrent();
         using var host = new DesktopHost(world);
-        host.Open(vsync: false);
+        // A busy virtual display sometimes refuses a window right after the last one closed; ask again.
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                host.Open(vsync: false);
+                break;
+            }
+            catch (InvalidOperationException) when (attempt < 4)
+            {
+                Thread.Sleep(300);
+            }
+        }
         LevelSite site = LevelEnvironments.Build(world, level, null);
         // Set BOWFANG_INTRO=1 to look through the intro camera instead (it draws over the player's view).
         bool intro = Environment.GetEnvironmentVariable("BOWFANG_INTRO") == "1";
