@@ -163,7 +163,7 @@ public static class LevelPlans
             V(-104f, 3f), V(104f, 3f), V(0f, 1f), V(2f, -22f), V(-44f, 0f), [(V(-34f, 3f), 12f), (V(30f, 5f), 12f)]),
         Stampede(15, "Great migration", 1515, LevelMoods.PlainsDusk, GroundPalette.Plains, 300f, 121,
             [V(-150f, -140f), V(-60f, -50f), V(0f, 0f), V(60f, 44f), V(150f, 150f)], 34f, 20f, 22f, 0.6f,
-            V(-104f, -96f), V(100f, 84f), Vector2.Normalize(V(1f, -1f)), V(24f, -20f), V(-40f, -40f), [(V(-30f, -28f), 14f), (V(30f, 24f), 14f)]),
+            V(-104f, -96f), V(100f, 84f), Vector2.Normalize(V(1f, -1f)), V(22f, -18f), V(-40f, -40f), [(V(-30f, -28f), 14f), (V(30f, 24f), 14f)]),
         new LevelPlan
         {
             level = 16, title = "Mountain pass", seed = 1616, atmosphere = LevelMoods.MountainCold, ground = GroundPalette.Alpine with { highFrom = 22f },
@@ -190,7 +190,7 @@ public static class LevelPlans
             level = level, title = title, seed = seed, atmosphere = mood, ground = ground,
             shape = new TerrainShape { size = size, resolution = resolution, baseHeight = 0f, hillAmplitude = 5f, ridgeAmplitude = 5f, playRadius = 0f, rimHeight = 22f },
             landform = f => LandForms.Valley(f, line, floorHalf, 0f, wallHeight, wallWidth, steep, seed),
-            pines = 70, broadleaves = 50, bushes = 90, rockGroups = 44, boulders = 16, deadTrees = 12, clumpThreshold = 0.05f, treeMaxSlope = 28f,
+            pines = 90, broadleaves = 90, bushes = 110, rockGroups = 44, boulders = 16, deadTrees = 12, clumpThreshold = -0.1f, treeMaxSlope = 28f,
             starts = Row(startCentre, across, 10, 3.6f), destinations = Row(endCentre, across, 10, 3.6f),
             playerStart = player, lookAt = look, patrols = patrols,
         };
