@@ -62,6 +62,7 @@ public class KillCameraWindowTests
 
         for (int i = 0; i < 70; i++) Frame();
         camObj.transform.rotation = Quaternion.LookRotation(aimAt.position - camObj.transform.position, Vector3.up);
+        camObj.GetComponent<SmoothMouseLook>()?.Reset(camObj.transform); // the look keeps the aim as its rest
         input.fireHold = true;
         for (int i = 0; i < 80; i++) Frame(i == 79 ? "1-drawn" : null);
         input.fireHold = false;
@@ -144,12 +145,19 @@ public class KillCameraWindowTests
 
         var hubObj = new GameObject("GameManager");
         Game_Manager hub = hubObj.AddComponent<Game_Manager>();
+        // A long countdown and a target count the shot cannot reach keep the level open while the camera runs.
+        hub.levelTime = 3600f;
+        var levels = new GameObject("LevelManager");
+        levels.SetActive(false);
+        Level_Manager.instance = levels.AddComponent<Level_Manager>();
+        Level_Manager.instance.targets = 99;
         hub.isGame = true;
         var player = new GameObject("Player") { tag = "Player", layer = LayerMask.NameToLayer("Player") };
         player.AddComponent<CapsuleCollider>();
         player.AddComponent<FPSPlayer>();
         player.AddComponent<FPSRigidBodyWalker>();
         InputControl input = player.AddComponent<InputControl>();
+        input.enabled = false; // the test holds the draw itself
         var camObj = new GameObject("Main Camera") { tag = "MainCamera" };
         camObj.transform.SetParent(player.transform, false);
         camObj.transform.localPosition = new Vector3(0f, 1.7f, 0f);
