@@ -343,26 +343,46 @@ public sealed partial class World : IDisposable
         PropagateActive(go, parentActive);
     }
 
+    private readonly List<GameObject> activationBatch = new();
+
+    /// <summary>
+    /// Updates the active flags of the whole subtree first and only then wakes or sleeps its
+    /// components, so a behaviour that wakes with its object already sees its children as active.
+    /// </summary>
     private void PropagateActive(GameObject go, bool parentActive)
     {
-        bool now = go.activeSelfFlag && parentActive;
-        bool was = go.activeInHierarchyFlag;
-        go.activeInHierarchyFlag = now;
-        if (was != now && buildDepth == 0)
+        int from = activationBatch.Count;
+        MarkActive(go, parentActive);
+        int to = activationBatch.Count;
+        if (buildDepth == 0)
         {
-            if (now)
+            for (int n = from; n < to; n++)
             {
-                for (int i = 0; i < go.components.Count; i++) Wake(go.components[i]);
-            }
-            else
-            {
-                for (int i = 0; i < go.components.Count; i++)
-                    if (go.components[i].engineEnabled) Disable(go.components[i]);
-                routines.StopAllOn(go);
+                GameObject changed = activationBatch[n];
+                if (changed.destroyed) continue;
+                if (changed.activeInHierarchyFlag)
+                {
+                    // A behaviour woken earlier in this pass may have switched this object off again.
+                    for (int i = 0; i < changed.components.Count && changed.activeInHierarchyFlag; i++) Wake(changed.components[i]);
+                }
+                else
+                {
+                    for (int i = 0; i < changed.components.Count; i++)
+                        if (changed.components[i].engineEnabled) Disable(changed.components[i]);
+                    routines.StopAllOn(changed);
+                }
             }
         }
+        activationBatch.RemoveRange(from, to - from);
+    }
+
+    private void MarkActive(GameObject go, bool parentActive)
+    {
+        bool now = go.activeSelfFlag && parentActive;
+        if (go.activeInHierarchyFlag != now) activationBatch.Add(go);
+        go.activeInHierarchyFlag = now;
         List<Transform> kids = go.transform.children;
-        for (int i = 0; i < kids.Count; i++) PropagateActive(kids[i].gameObject, now);
+        for (int i = 0; i < kids.Count; i++) MarkActive(kids[i].gameObject, now);
     }
 
     // ---------------------------------------------------------------- destroy

@@ -57,7 +57,7 @@ public class SpeciesAttackTests
         Assert.True(host.RunUntil(() => ai.attackDino, 60 * 6), "never killed the player");
         Assert.Equal(1, failures.fails);
         Assert.False(player.activeSelf);
-        Assert.Equal(prefix == "Dime" ? -60f : 5f, look.minimumY);
+        Assert.Equal(prefix == "Dime" ? -85f : 5f, look.minimumY); // the Dime leaves the look its own lower limit
         Game_Manager.Instance = null;
     }
 }

@@ -141,15 +141,17 @@ public class GameplaySceneContentTests
         Level_Manager.MarkIntroShown();
         host.LoadScene(GameScenes.Gameplay);
         GameObject level = Level_Manager.instance!.Levels_Mode1[0];
+        // A wall across the open ground the player starts on (the level keeps it clear of scenery).
+        Vector3 start = Level_Manager.instance.Levels_Mode1[0].GetComponent<LevelSiteBinder>()!.site!.playerStart;
         var wall = new GameObject("Wall");
         wall.transform.SetParent(level.transform, false);
-        wall.transform.position = new Vector3(20f, 1.5f, 20f);
-        wall.AddComponent<BoxCollider>().size = new Vector3(16f, 3f, 2f);
+        wall.transform.position = start + new Vector3(-3f, 1.5f, 0f);
+        wall.AddComponent<BoxCollider>().size = new Vector3(1f, 3f, 3f);
         host.Step();
 
         Assert.True(level.activeSelf);
-        Assert.True(NavMesh.Raycast(new Vector3(20f, 0f, 10f), new Vector3(20f, 0f, 30f), out _, NavMesh.AllAreas));
-        Assert.False(NavMesh.Raycast(new Vector3(40f, 0f, 10f), new Vector3(40f, 0f, 30f), out _, NavMesh.AllAreas));
+        Assert.True(NavMesh.Raycast(start + new Vector3(-5f, 0f, 0f), start + new Vector3(-1f, 0f, 0f), out _, NavMesh.AllAreas));
+        Assert.False(NavMesh.Raycast(start + new Vector3(1f, 0f, 0f), start + new Vector3(3f, 0f, 0f), out _, NavMesh.AllAreas));
     }
 
     private static string[] Calls(GameObject root, string buttonName)

@@ -201,4 +201,27 @@ public class LifecycleTests
         Assert.True(j.gameObject.activeInHierarchy);
         Assert.Equal("arrow:OnEnable", log[^1]);
     }
+
+    private sealed class ChildCounter : MonoBehaviour
+    {
+        public int activeChildrenSeen = -1;
+        public override void OnEnable() => activeChildrenSeen = GetComponentsInChildren<BoxCollider>().Length;
+    }
+
+    [Fact]
+    public void A_behaviour_waking_with_its_object_already_sees_the_children_active()
+    {
+        using var host = new HeadlessHost();
+        var level = new GameObject("Level");
+        level.SetActive(false);
+        var counter = level.AddComponent<ChildCounter>();
+        for (int i = 0; i < 3; i++)
+        {
+            var rock = new GameObject("Rock" + i);
+            rock.transform.SetParent(level.transform);
+            rock.AddComponent<BoxCollider>();
+        }
+        level.SetActive(true);
+        Assert.Equal(3, counter.activeChildrenSeen);
+    }
 }
