@@ -134,7 +134,8 @@ public sealed class Transform : Component
             localPos = newParent is null ? wp : newParent.InverseTransformPoint(wp);
         }
         MarkDirty();
-        if (wasActive != gameObject.activeInHierarchy) World.CurrentOrNull?.HierarchyActivationChanged(gameObject, wasActive);
+        // The new parent decides whether the object is live now: recompute, waking or sleeping it if that changed.
+        World.CurrentOrNull?.HierarchyActivationChanged(gameObject, wasActive);
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
