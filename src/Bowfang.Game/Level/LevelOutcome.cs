@@ -7,6 +7,9 @@ public sealed record LevelOutcome(int level, bool complete, int stars, int cash,
     /// <summary>The latest outcome; null until a level has been completed or failed.</summary>
     public static LevelOutcome? last;
 
+    /// <summary>The world the visit ran in, so a later run in the same process never reports it.</summary>
+    public World? world { get; init; } = World.CurrentOrNull;
+
     public override string ToString() =>
         complete ? $"level {level} complete, stars {stars}, cash +{cash}" : $"level {level} failed ({reason})";
 }
