@@ -93,19 +93,20 @@ public static class IntroCutscene
         asset.Transform(jeep.root, jeepKeys);
         jeep.root.transform.position = path[0];
 
-        // Sweep down from the ridge, swing round the jeep, then settle behind it before boarding.
+        // Sweep down from the ridge, swing round the jeep, then settle behind it before boarding; heights over the ground.
+        Vector3 Above(Vector3 at, float h) => new(at.X, MathF.Max(field.SampleHeight(at.X, at.Z), at.Y) + h, at.Z);
         Vector3 p3 = path[3];
         asset.Transform(boom,
-            TransformKey.At(0.0, new Vector3(-80f, 48f, -90f), new Vector3(22f, 40f, 0f)),
-            TransformKey.At(6.0, new Vector3(-45f, 18f, -55f), new Vector3(14f, 45f, 0f), Ease.InOutSine),
-            TransformKey.At(9.5, path[1] + new Vector3(12f, 6f, -4f), new Vector3(12f, -70f, 0f), Ease.InOutSine),
-            TransformKey.At(12.9, p3 + new Vector3(-6f, 4.5f, -10f), new Vector3(10f, 30f, 0f), Ease.InOutSine));
+            TransformKey.At(0.0, Above(new Vector3(-80f, 0f, -90f), 40f), new Vector3(22f, 40f, 0f)),
+            TransformKey.At(6.0, Above(new Vector3(-52f, 0f, -58f), 12f), new Vector3(12f, 48f, 0f), Ease.InOutSine),
+            TransformKey.At(9.5, Above(path[2] + new Vector3(-10f, 0f, -8f), 5f), new Vector3(10f, 60f, 0f), Ease.InOutSine),
+            TransformKey.At(12.9, Above(p3 + new Vector3(-4f, 0f, -9f), 3.5f), new Vector3(8f, 35f, 0f), Ease.InOutSine));
         // Aboard: the seat sits behind the driver, looking ahead over the bonnet.
-        seat.transform.localPosition = new Vector3(0.3f, 2.4f, -2.2f);
+        seat.transform.localPosition = new Vector3(-0.42f, 2.35f, -0.3f);
         asset.Marker(13.05, () =>
         {
             camObject.transform.localPosition = Vector3.Zero;
-            camObject.transform.SetPositionAndRotation(seat.transform.TransformPoint(Vector3.Zero), seat.transform.rotation * Quaternion.Euler(8f, 0f, 0f));
+            camObject.transform.SetPositionAndRotation(seat.transform.TransformPoint(Vector3.Zero), seat.transform.rotation * Quaternion.Euler(6f, 0f, 0f));
         });
 
         BuildDinosaurs(root.transform, field, asset, path);
@@ -214,8 +215,9 @@ public static class IntroCutscene
         // A rex crosses the road ahead of the jeep, and two raptors shadow it through the trees.
         Rig rex = Archetypes.Rex(Seed).Instantiate("Rex1");
         rex.root.transform.SetParent(herd.transform, false);
-        Vector3 cross = path[14];
-        Walk(asset, rex, field, cross + new Vector3(-40f, 0f, 8f), cross + new Vector3(30f, 0f, -4f), 12.0, 27.0, rex.restPositions[0].Y * 1.6f);
+        // Timed to step onto the road just ahead of the jeep.
+        Vector3 cross = path[19];
+        Walk(asset, rex, field, cross + new Vector3(-30f, 0f, 6f), cross + new Vector3(30f, 0f, -6f), 18.0, 25.0, rex.restPositions[0].Y * 1.6f);
         RigBuilder raptor = Archetypes.Raptor(Seed);
         for (int i = 0; i < 2; i++)
         {

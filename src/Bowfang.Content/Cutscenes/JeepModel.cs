@@ -85,7 +85,6 @@ public static class JeepModel
             Primitives.Box(b, new Vector3(0.06f, 0.95f, 0.06f), At(x, 1.75f, -1.2f), steel);
         }
         Primitives.Box(b, new Vector3(1.62f, 0.06f, 0.06f), At(0f, 2.2f, -1.2f), steel);
-        Primitives.Box(b, new Vector3(1.5f, 0.04f, 0.5f), At(0f, 1.7f, 0.25f), Primitives.Solid(new Color(0.55f, 0.7f, 0.78f, 1f)));
         foreach (float x in new[] { -0.42f, 0.42f })
         {
             Primitives.Box(b, new Vector3(0.6f, 0.12f, 0.6f), At(x, 1.32f, -0.2f), Primitives.Solid(Canvas));

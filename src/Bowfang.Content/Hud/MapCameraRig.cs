@@ -5,7 +5,7 @@ namespace Bowfang.Content.Hud;
 /// <summary>Puts the map camera high above the player, looking straight down, whenever the map opens.</summary>
 public class MapCameraRig : MonoBehaviour
 {
-    public float height = 180f;
+    public float height = 110f;
 
     public override void OnEnable()
     {
