@@ -44,6 +44,10 @@ public static class MidLevelCutscenes
         c.farClipPlane = 500f;
         c.depth = 30f;
         c.cullingMask = ~LayerMask.GetMask("Gun", "UI");
+        // The camera keeps a man's height over the level's ground as it moves.
+        TrackPose eye = cam.AddComponent<TrackPose>();
+        eye.faceMotion = false;
+        eye.groundOffset = 2f;
 
         JeepModel.Jeep jeep = JeepModel.Create("RangerJeep", stage.transform, 0.7f);
         jeep.root.AddComponent<CarSound>();

@@ -60,8 +60,8 @@ public static class GameplayPanels
         }
         (hub.star1, hub.star2, hub.star3) = (stars[0], stars[1], stars[2]);
 
-        UiBuild.Image(card, "Coin", UiSprites.coin, UiTheme.gold, UiAnchors.Center, new Vector2(40f, 40f), new Vector2(-80f, -40f));
-        Text score = UiBuild.Text(card, "Score", "0", UiAnchors.Center, new Vector2(200f, 50f), new Vector2(40f, -40f), UiTheme.headingSize, true, TextAnchor.MiddleLeft);
+        UiBuild.Image(card, "Coin", UiSprites.coin, UiTheme.gold, UiAnchors.Center, new Vector2(40f, 40f), new Vector2(-50f, -80f));
+        Text score = UiBuild.Text(card, "Score", "0", UiAnchors.Center, new Vector2(160f, 50f), new Vector2(60f, -80f), UiTheme.headingSize, true, TextAnchor.MiddleLeft);
         score.color = UiTheme.gold;
         hub.levelComplete_ScoreTxt = score;
 
@@ -164,16 +164,18 @@ public static class GameplayPanels
         Image card = Dialog(root, "SensitivityPanel", "Look Sensitivity", new Vector2(620f, 360f));
         hub.sensitivityPanel = RootOf(card);
         float chosen = PlayerPrefs.GetFloat("sensitivity", 3f);
+        UiBuild.Text(card, "Caption", "How fast the view turns as you drag", UiAnchors.Top, new Vector2(560f, 30f), new Vector2(0f, -92f), UiTheme.bodySize)
+            .color = UiTheme.textMuted;
         string[] labels = ["Low", "Medium", "High"];
         Image[] marks = new Image[3];
         for (int i = 0; i < 3; i++)
         {
-            Button step = PanelButton(card, labels[i], "", h, "SensitivityPanel_Fuc", i + 2, new Vector2((i - 1) * 190f, 190f), new Vector2(170f, 76f),
+            Button step = PanelButton(card, labels[i], "", h, "SensitivityPanel_Fuc", i + 2, new Vector2((i - 1) * 190f, 140f), new Vector2(176f, 76f),
                 anchors: UiAnchors.Bottom);
-            Image mark = UiBuild.Image(step, "Mark", null, Color.white, UiAnchors.Left, new Vector2(30f, 30f), new Vector2(30f, 0f));
+            Image mark = UiBuild.Image(step, "Mark", null, Color.white, UiAnchors.Left, new Vector2(28f, 28f), new Vector2(26f, 0f));
             mark.preserveAspect = true;
             marks[i] = mark;
-            UiBuild.Text(step, "Label", labels[i], UiAnchors.Center, new Vector2(110f, 40f), new Vector2(18f, 0f), UiTheme.buttonSize, true);
+            UiBuild.Text(step, "Label", labels[i], UiAnchors.Center, new Vector2(120f, 40f), new Vector2(22f, 0f), UiTheme.buttonSize, true);
             mark.sprite = MathF.Abs(chosen - (3f + i)) < 0.5f ? SensitivitySprites.green : SensitivitySprites.white;
         }
         (hub.lowImg, hub.mediumImg, hub.highImg) = (marks[0], marks[1], marks[2]);

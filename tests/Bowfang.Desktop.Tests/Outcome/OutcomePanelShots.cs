@@ -28,7 +28,11 @@ public class OutcomePanelShots
         GameplayPanels.Build(world, canvas.transform, hub);
         hubObject.SetActive(true);
         GameObject intro = IntroCutscene.Build(world, hub);
-        MidLevelCutscenes.Build(world, hub);
+        // The mid-level scenes play on the intro's valley here, as they would on a level's ground.
+        Bowfang.Content.Meshes.HeightField valley = Bowfang.Content.Meshes.Terrain.Generate(IntroCutscene.Shape, IntroCutscene.Seed);
+        var sites = new List<Bowfang.Content.Levels.LevelSite>();
+        foreach (int n in new[] { 2, 6, 7 }) sites.Add(new Bowfang.Content.Levels.LevelSite(n, new GameObject("Site" + n)) { ground = valley });
+        MidLevelCutscenes.Build(world, hub, sites);
         intro.SetActive(true);
 
         using var host = new DesktopHost(world);
@@ -57,7 +61,7 @@ public class OutcomePanelShots
         foreach (Camera c in intro.GetComponentsInChildren<Camera>()) c.gameObject.SetActive(false);
 
         // A mid-level scene round a player standing on the intro's road.
-        hub.player.transform.SetPositionAndRotation(new Vector3(-12f, 1.6f, -22f), Quaternion.Euler(0f, 30f, 0f));
+        hub.player.transform.SetPositionAndRotation(new Vector3(-30f, valley.SampleHeight(-30f, -60f) + 1f, -60f), Quaternion.Euler(0f, 20f, 0f));
         hub.level = 7;
         hub.level7CutSceneController!.SetActive(true);
         Run(170, "level7-cutscene");
