@@ -17,12 +17,6 @@ public abstract class EngineNote : MonoBehaviour
         volume = source?.volume ?? 1f;
     }
 
-    // A source switched on with its vehicle does not always start by itself; the engine runs while the vehicle is there.
-    public override void OnEnable()
-    {
-        if (source is { clip: not null, isPlaying: false, playOnAwake: true }) source.Play();
-    }
-
     public override void Update()
     {
         if (source is null) return;
