@@ -259,3 +259,29 @@ public class LevelOutcomeTests
         Assert.Equal(1, rig.host.world.activeScene.buildIndex);
     }
 }
+
+public class LeavingTests
+{
+    [Fact]
+    public void Home_hides_its_panel_and_loads_the_menu_and_the_rate_button_opens_the_store_page()
+    {
+        using var rig = new OutcomeRig();
+        rig.hub.RateUS();
+        Assert.Contains(((NullPlatform)rig.host.world.platform).opened, u => u.ToString() == rig.hub.rateUsLink);
+        rig.hub.levelPausePanel!.SetActive(true);
+        rig.hub.Home2(rig.hub.levelPausePanel);
+        Assert.False(rig.hub.levelPausePanel.activeSelf);
+        Assert.True(OutcomeRig.Active(rig.hub.loadingBar));
+        rig.host.Step(8);
+        Assert.Equal(0, rig.host.world.activeScene.buildIndex);
+    }
+
+    [Fact]
+    public void An_unsafe_store_address_is_never_opened()
+    {
+        using var rig = new OutcomeRig();
+        rig.hub.rateUsLink = "file:///etc/passwd";
+        rig.hub.RateUS();
+        Assert.Empty(((NullPlatform)rig.host.world.platform).opened);
+    }
+}
