@@ -120,8 +120,8 @@ public static class GameplayPanels
         Image card = UiBuild.Panel(dim, "RewardedAdBG", UiAnchors.Center, new Vector2(600f, 420f));
         hub.rewardedAdBG = card.gameObject;
         UiBuild.Title(card, "Title", "Out of arrows!", UiAnchors.Top, new Vector2(560f, 64f), new Vector2(0f, -24f));
-        UiBuild.Image(card, "Arrow", UiSprites.arrow, UiTheme.amber, UiAnchors.Top, new Vector2(64f, 64f), new Vector2(-150f, -120f));
-        UiBuild.Text(card, "Offer", "Watch a short video for\n+60 seconds and 5 arrows", UiAnchors.Top, new Vector2(380f, 80f), new Vector2(50f, -120f),
+        UiBuild.Image(card, "Arrow", UiSprites.arrow, UiTheme.amber, UiAnchors.Top, new Vector2(64f, 64f), new Vector2(-190f, -120f));
+        UiBuild.Text(card, "Offer", "Watch a short video for\n+60 seconds and 5 arrows", UiAnchors.Top, new Vector2(340f, 80f), new Vector2(40f, -120f),
             UiTheme.bodySize, false, TextAnchor.MiddleLeft);
         Text clock = UiBuild.Text(card, "Countdown", "00 : 04", UiAnchors.Center, new Vector2(300f, 60f), new Vector2(0f, -30f), UiTheme.headingSize, true);
         clock.color = UiTheme.amber;
