@@ -134,7 +134,7 @@ public sealed class Transform : Component
             localPos = newParent is null ? wp : newParent.InverseTransformPoint(wp);
         }
         MarkDirty();
-        // The new parent decides whether the object is live now: recompute, waking or sleeping it if that changed.
+        // The new parent decides whether this object is live: moving under an inactive parent puts it to sleep.
         World.CurrentOrNull?.HierarchyActivationChanged(gameObject, wasActive);
     }
 
@@ -145,10 +145,14 @@ public sealed class Transform : Component
         for (int i = children.Count - 1; i >= 0; i--) children[i].SetParent(null, true);
     }
 
+    /// <summary>Told when the world placement changes, so physics can keep its index current without polling.</summary>
+    internal ITransformWatcher? watcher;
+
     internal void MarkDirty()
     {
         worldDirty = true;
         version++;
+        watcher?.TransformChanged();
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
