@@ -7,7 +7,8 @@ namespace Bowfang.Game.Level;
 // The pause, sensitivity and map panels: they stop the game while open and restore it afterwards.
 public partial class Game_Manager
 {
-    private float timescale;
+    // The time scale a panel found when it opened, given back when it closes.
+    private float savedTimeScale;
     private bool fogBeforeMap;
 
     /// <summary>Heads-up buttons: 1 pause, 2 sensitivity.</summary>
@@ -17,7 +18,7 @@ public partial class Game_Manager
         {
             case 1:
                 AdManager.Instance?.admob_zelmo();
-                timescale = Time.timeScale;
+                savedTimeScale = Time.timeScale;
                 isGame = false;
                 AudioListener.volume = 0f;
                 if (Bgmusic is not null) Bgmusic.volume = 0f;
@@ -26,7 +27,7 @@ public partial class Game_Manager
                 levelPausePanel?.SetActive(true);
                 break;
             case 2:
-                timescale = Time.timeScale;
+                savedTimeScale = Time.timeScale;
                 isGame = false;
                 AudioListener.volume = 0f;
                 Time.timeScale = 0f;
@@ -50,7 +51,7 @@ public partial class Game_Manager
                 isGame = true;
                 // "sound" holds a float, so its integer read is 0 and the game comes back at full volume.
                 if (PlayerPrefs.GetInt("sound") == 0) AudioListener.volume = 1f;
-                Time.timeScale = timescale;
+                Time.timeScale = savedTimeScale;
                 gamePlay?.SetActive(true);
                 levelPausePanel?.SetActive(false);
                 break;
@@ -84,7 +85,7 @@ public partial class Game_Manager
             case 1:
                 sensitivityPanel?.SetActive(false);
                 AudioListener.volume = 1f;
-                Time.timeScale = timescale;
+                Time.timeScale = savedTimeScale;
                 isGame = true;
                 break;
             case 2:
