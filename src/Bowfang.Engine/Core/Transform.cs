@@ -145,14 +145,10 @@ public sealed class Transform : Component
         for (int i = children.Count - 1; i >= 0; i--) children[i].SetParent(null, true);
     }
 
-    /// <summary>Told when the world placement changes, so physics can keep its index current without polling.</summary>
-    internal ITransformWatcher? watcher;
-
     internal void MarkDirty()
     {
         worldDirty = true;
         version++;
-        watcher?.TransformChanged();
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
