@@ -12,9 +12,12 @@ internal static class SceneLinks
 {
     private const BindingFlags Fields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    /// <summary>The live level configurator ("Level_Manager"), or null.</summary>
+    /// <summary>The level configurator: the "Level_Manager" class's static instance, else a live component of that name.</summary>
     public static MonoBehaviour? LevelConfigurator()
     {
+        Type? type = typeof(SceneLinks).Assembly.GetType("Bowfang.Game.Level.Level_Manager");
+        if (type?.GetField("instance", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)?.GetValue(null) is MonoBehaviour current && EngineObject.IsAlive(current))
+            return current;
         foreach (MonoBehaviour mb in EngineObject.FindObjectsOfType<MonoBehaviour>())
             if (mb.GetType().Name == "Level_Manager") return mb;
         return null;

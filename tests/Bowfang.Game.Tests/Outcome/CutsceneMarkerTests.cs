@@ -122,8 +122,9 @@ public class CutsceneMarkerTests
         Assert.Equal(0, level == 6 ? EventManager2.i : EventManager3.count);
         if (OutcomeRig.HasCountdown)
         {
+            float left = rig.hub.levelTime;
             rig.Tick();
-            Assert.Equal(49f, rig.hub.levelTime);
+            Assert.Equal(left - 1f, rig.hub.levelTime);
         }
         // The congratulations card shows a moment and goes.
         rig.host.StepSeconds(3f);

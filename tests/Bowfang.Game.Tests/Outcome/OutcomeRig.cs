@@ -30,7 +30,7 @@ internal sealed class OutcomeRig : IDisposable
     public readonly HeadlessHost host;
     public readonly Game_Manager hub;
     public readonly WeaponBehavior weapon;
-    public readonly Level_Manager config;
+    public readonly MonoBehaviour config;
     public readonly GameObject body;
     public readonly GameObject gamePlay;
     public readonly Camera eye;
@@ -50,10 +50,7 @@ internal sealed class OutcomeRig : IDisposable
         Time.timeScale = 1f;
         AudioListener.volume = 1f;
 
-        var configObject = new GameObject("Level_Manager");
-        config = configObject.AddComponent<Level_Manager>();
-        config.levelScore = score;
-        config.levelTime = startTime;
+        config = ConfigureLevel(score, startTime, targets: 4);
 
         weapon = new GameObject("Weapon").AddComponent<WeaponBehavior>();
         weapon.ammo = arrows;
@@ -103,6 +100,31 @@ internal sealed class OutcomeRig : IDisposable
         hub.isGame = true;
         hub.isadshow = true;
         host.Step();
+    }
+
+    /// <summary>
+    /// The level's pay, start time and target count: on the game's own configurator when the game has
+    /// one (asleep, so it builds nothing), else on the stand-in above.
+    /// </summary>
+    private static MonoBehaviour ConfigureLevel(int score, float startTime, int targets)
+    {
+        const System.Reflection.BindingFlags any = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        Type? real = typeof(Game_Manager).Assembly.GetType("Bowfang.Game.Level.Level_Manager");
+        var go = new GameObject("Level_Manager");
+        if (real is null)
+        {
+            Level_Manager stand = go.AddComponent<Level_Manager>();
+            stand.levelScore = score;
+            stand.levelTime = startTime;
+            return stand;
+        }
+        go.SetActive(false);
+        var lm = (MonoBehaviour)go.AddComponent(real);
+        real.GetField("instance", System.Reflection.BindingFlags.Static | any)!.SetValue(null, lm);
+        real.GetField("levelScore", System.Reflection.BindingFlags.Instance | any)!.SetValue(lm, score);
+        real.GetField("levelTime", System.Reflection.BindingFlags.Instance | any)!.SetValue(lm, startTime);
+        real.GetField("targets", System.Reflection.BindingFlags.Instance | any)!.SetValue(lm, targets);
+        return lm;
     }
 
     public static bool Active(GameObject? go) => go is not null && go.activeInHierarchy;

@@ -118,8 +118,9 @@ public class PanelTests
         Assert.True(RenderSettings.fog);
         if (OutcomeRig.HasCountdown)
         {
+            float before = rig.hub.levelTime;
             rig.Tick();
-            Assert.Equal(36f, rig.hub.levelTime);
+            Assert.Equal(before - 1f, rig.hub.levelTime);
         }
     }
 }
