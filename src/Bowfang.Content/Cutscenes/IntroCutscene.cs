@@ -251,7 +251,9 @@ public static class IntroCutscene
 
     private static void BuildOverlay(GameObject root, Game_Manager hub, CutSceneScript script, Car car)
     {
-        Canvas canvas = UiBuild.Canvas("IntroCanvas", 20);
+        // Two canvases right under the intro object, found there by name: "fadeImage" (the story fades
+        // and cards; the level controller's continue button restarts its "hidelast") and "SkipCanvas".
+        Canvas canvas = UiBuild.Canvas("fadeImage", 20);
         canvas.transform.SetParent(root.transform, false);
 
         // The ride's own end fade, started by its last marker.
@@ -293,9 +295,11 @@ public static class IntroCutscene
         Fade(fade.gameObject, "show3", 0f, 1f, 1.5f);
         Value(fade.gameObject, "show3", "Card3", 1.8f);
         Fade(fade.gameObject, "hidelast", 1f, 0f, 1f);
+        Fade(canvas.gameObject, "hidelast", 1f, 0f, 1f).target = fade.gameObject;
 
         // Offered once the intro has been left by its start button before.
-        RectTransform skip = UiBuild.Rect(canvas, "SkipCanvas", UiAnchors.Stretch, Vector2.Zero);
+        Canvas skip = UiBuild.Canvas("SkipCanvas", 21);
+        skip.transform.SetParent(root.transform, false);
         skip.gameObject.SetActive(false);
         Button skipButton = UiBuild.Button(skip, "Skip", "Skip intro", false, new Vector2(200f, 56f), UiAnchors.BottomRight, new Vector2(-120f, 50f));
         skipButton.onClick.AddPersistent(hub.gameObject, "StartButtonCutscene1");

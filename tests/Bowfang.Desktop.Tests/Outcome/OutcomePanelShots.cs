@@ -57,7 +57,7 @@ public class OutcomePanelShots
         Run(760, "intro-end");
         // Keep the intro's valley as ground for the mid-level scenes, without its camera, story or timeline.
         intro.GetComponent<TimelinePlayer>()!.enabled = false;
-        intro.transform.Find("IntroCanvas")!.gameObject.SetActive(false);
+        intro.transform.Find("fadeImage")!.gameObject.SetActive(false);
         foreach (Camera c in intro.GetComponentsInChildren<Camera>()) c.gameObject.SetActive(false);
 
         // A mid-level scene round a player standing on the intro's road.
@@ -116,6 +116,6 @@ public class OutcomePanelShots
     private static void CutSceneScriptResume(GameObject intro)
     {
         intro.GetComponent<Bowfang.Game.Cameras.CutSceneScript>()!.ResumeCutScne();
-        intro.transform.Find("IntroCanvas/FadeImage")!.gameObject.SetActive(false);
+        intro.transform.Find("fadeImage/FadeImage")!.gameObject.SetActive(false);
     }
 }

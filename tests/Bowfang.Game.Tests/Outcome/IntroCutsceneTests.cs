@@ -11,7 +11,8 @@ public class IntroCutsceneTests
         using var rig = new OutcomeRig();
         GameObject intro = IntroCutscene.Build(rig.host.world, rig.hub);
         Assert.False(intro.activeSelf);
-        Assert.NotNull(intro.transform.Find("IntroCanvas/SkipCanvas"));
+        Assert.NotNull(intro.transform.Find("fadeImage"));
+        Assert.NotNull(intro.transform.Find("SkipCanvas"));
         intro.SetActive(true);
         TimelinePlayer director = intro.GetComponent<TimelinePlayer>()!;
         Transform jeep = intro.transform.Find("Jeep")!;
