@@ -275,8 +275,8 @@ public static class IntroCutscene
             groups[i] = card.gameObject.AddComponent<CanvasGroup>();
             card.gameObject.SetActive(false);
             UiBuild.Text(card, "Story", Texts[i], UiAnchors.Top, new Vector2(720f, 260f), new Vector2(0f, -20f), 28);
-            Button next = UiBuild.Button(card, "Continue", i < 2 ? "Continue" : "Start the hunt", main: true, new Vector2(300f, 68f), UiAnchors.Bottom,
-                new Vector2(0f, 30f));
+            Button next = UiBuild.Button(card, i < 2 ? "Continue" : "StartBtn", i < 2 ? "Continue" : "Start the hunt", main: true, new Vector2(300f, 68f),
+                UiAnchors.Bottom, new Vector2(0f, 30f));
             if (i < 2)
             {
                 next.onClick.AddPersistent(root, nameof(CutSceneScript.ResumeCutScne));
@@ -301,8 +301,9 @@ public static class IntroCutscene
         Canvas skip = UiBuild.Canvas("SkipCanvas", 21);
         skip.transform.SetParent(root.transform, false);
         skip.gameObject.SetActive(false);
-        Button skipButton = UiBuild.Button(skip, "Skip", "Skip intro", false, new Vector2(200f, 56f), UiAnchors.BottomRight, new Vector2(-120f, 50f));
+        Button skipButton = UiBuild.Button(skip, "SkipBtn", "Skip intro", false, new Vector2(200f, 56f), UiAnchors.BottomRight, new Vector2(-120f, 50f));
         skipButton.onClick.AddPersistent(hub.gameObject, "StartButtonCutscene1");
+        hub.skipbutton ??= skipButton;
     }
 
     private static TweenAnimation Fade(GameObject go, string id, float from, float to, float duration)
