@@ -110,9 +110,10 @@ public static class GameRunner
         return 0;
     }
 
-    /// <summary>The one summary line a headless run ends with.</summary>
+    /// <summary>The one summary line a headless run ends with: how the level ended, or that it had not yet.</summary>
     public static string ResultLine(World world)
     {
+        if (Bowfang.Game.Level.LevelOutcome.last is { } outcome && ReferenceEquals(outcome.world, world)) return "result: " + outcome;
         int level = world.store.GetInt("LevelLoad");
         return world.activeScene.buildIndex == 1 ? $"result: level {level} unfinished" : $"result: scene {world.activeScene.buildIndex} ran {world.time.frameCount} frames";
     }

@@ -114,24 +114,4 @@ public partial class Game_Manager : MonoBehaviour
     public string rateUsLink = "https://example.com/bowfang/store";
 
     public override void Awake() => Instance = this;
-
-    /// <summary>A rewarded video was watched to the end: another minute and five arrows, and play on.</summary>
-    public void RewardPlayer()
-    {
-        rewardsGranted++;
-        isGame = true;
-        gameover = false;
-        levelTime += 60f;
-        Time.timeScale = 1f;
-    }
-
-    /// <summary>The rewarded video was skipped, failed or closed early: the level is lost.</summary>
-    public void OnAdSkiped()
-    {
-        rewardsRefused++;
-        Time.timeScale = 1f;
-        LevelFail();
-    }
-
-    public void LevelFail() => isGame = false;
 }
