@@ -1,3 +1,4 @@
+using Bowfang.Content.Cutscenes;
 using Bowfang.Content.Creatures.Species;
 using Bowfang.Content.Hud;
 using Bowfang.Content.Hunts;
@@ -68,6 +69,7 @@ public static class GameplayScene
 
         var levelsParent = new GameObject("Levels");
         levels.Levels_Mode1 = new GameObject[LevelObjects];
+        var sites = new List<LevelSite>(LevelObjects);
         for (int n = 1; n <= LevelObjects; n++)
         {
             LevelSite site = LevelEnvironments.Build(world, n, levelsParent.transform);
@@ -81,13 +83,15 @@ public static class GameplayScene
             // The level's intro camera shows the place over the parked player cameras.
             if (site.root.GetComponentInChildren<Camera>(true) is Camera intro && intro.depth < 2f) intro.depth = 2f;
             levels.Levels_Mode1[n - 1] = site.root;
+            sites.Add(site);
             CollectStoryDinosaurs(n, site, hub, levelData);
         }
 
         BowRig.Build(world, player.weaponRoot, hub);
 
-        // The intro of the run's first entry. Swap here for the full cut-scene when it exists.
-        GameObject cutScene = IntroStandIn.Build(world, hub);
+        // The run's first entry opens with the ride into the hunting grounds; levels 2, 6 and 7 stop for theirs.
+        GameObject cutScene = IntroCutscene.Build(world, hub);
+        MidLevelCutscenes.Build(world, hub, sites);
         levels.cutSceneObject = cutScene;
         levels.skipCanvas = cutScene.transform.Find("SkipCanvas")?.gameObject;
 

@@ -223,7 +223,8 @@ public partial class Game_Manager
         PlaySound(ButtonClickClip);
     }
 
-    // The intro controller's fade image: a child named "fadeImage" of the intro object.
+    // The intro controller's fade image (a child named "fadeImage" of the intro object when there is no controller).
     private static GameObject? IntroFadeImage() =>
-        Level_Manager.instance?.cutSceneObject?.transform.Find("fadeImage")?.gameObject;
+        Cameras.CutSceneScript.Instance is { } intro && intro && intro.fadeImage is not null ? intro.fadeImage
+            : Level_Manager.instance?.cutSceneObject?.transform.Find("fadeImage")?.gameObject;
 }

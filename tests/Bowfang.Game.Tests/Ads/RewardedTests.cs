@@ -51,7 +51,8 @@ public class RewardedTests
         rig.Settle();
         rig.mediator.RewardedVideo();
         rig.host.Step();
-        Assert.Null(rig.ads.top);
+        // No rewarded video came up; the failed level may show its own interstitial.
+        Assert.NotEqual(AdOverlayKind.Rewarded, rig.ads.top?.kind);
         Assert.Equal(1, rig.hub.rewardsRefused);
         Assert.Equal(1, rig.Count("HandleRewardedAdFailedToShow event received with message: The ad could not be shown"));
     }
@@ -94,7 +95,8 @@ public class RewardedTests
         Assert.Equal(granted, rig.hub.rewardsGranted);
         Assert.Equal(refused, rig.hub.rewardsRefused);
         Assert.False(rig.zelmo.isloadedRewardedVideoAd);
-        Assert.True(rig.zelmo.isloadedVideoAd);
+        // A failed level asks for its interstitial; with shows failing, that one is spent too.
+        Assert.Equal(how != "fail", rig.zelmo.isloadedVideoAd);
     }
 
     [Fact]

@@ -61,7 +61,7 @@ public class LevelOutcomeTests
         Assert.False(rig.hub.isGame);
         Assert.False(OutcomeRig.Active(rig.gamePlay));
         Assert.False(rig.body.GetComponent<Platform.Fps.InputControl>()!.enabled);
-        Assert.False(rig.hub.FPSMainCamera!.GetComponent<Weapons.SmoothMouseLook>()!.enabled);
+        Assert.False(rig.hub.FPSMainCamera!.GetComponent<Bowfang.Game.Weapons.SmoothMouseLook>()!.enabled);
         Assert.True(rig.body.GetComponent<Platform.Fps.FPSRigidBodyWalker>()!.cancelSprint);
         Assert.False(rig.hub.isadshow);
         Assert.Equal("level 7 complete, stars 3, cash +400", LevelOutcome.last!.ToString());
@@ -151,7 +151,7 @@ public class LevelOutcomeTests
         Assert.Equal(1, rig.body.GetComponent<DeathProbe>()!.deaths);
         Assert.True(rig.hub.isplayerDied);
         Assert.False(rig.hub.isGame);
-        Assert.False(rig.hub.FPSMainCamera!.GetComponent<Weapons.SmoothMouseLook>()!.enabled);
+        Assert.False(rig.hub.FPSMainCamera!.GetComponent<Bowfang.Game.Weapons.SmoothMouseLook>()!.enabled);
 
         Image fade = rig.hub.fadeImage!.GetComponent<Image>()!;
         rig.host.StepSeconds(0.5f);

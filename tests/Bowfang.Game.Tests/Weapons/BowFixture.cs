@@ -181,6 +181,10 @@ internal sealed class BowFixture : IDisposable
         host.RunUntil(() => camera.activeSelf && Time.timeScale == 1f && !(weapon.ActionCamera?.activeSelf ?? false)
                             && (weapon.normalCamera == null), maxFrames);
 
+    /// <summary>Like <see cref="WaitForClose"/>, for a closing that opens the reward panel (which holds the game at time scale 0).</summary>
+    public bool WaitForCameraBack(int maxFrames = 3000) =>
+        host.RunUntil(() => camera.activeSelf && !(weapon.ActionCamera?.activeSelf ?? false) && weapon.normalCamera == null, maxFrames);
+
     public void Dispose()
     {
         Time.timeScale = 1f;

@@ -128,7 +128,7 @@ public class BowShotTests
         Assert.True(f.WaitForShot(1));
         Assert.Equal(gameover, f.hub.gameover);
         Assert.Equal(0, f.calls.rewardPanels);
-        Assert.True(f.WaitForClose());
+        Assert.True(f.WaitForCameraBack());
         Assert.Equal(gameover ? 1 : 0, f.calls.rewardPanels);
     }
 }
