@@ -34,7 +34,7 @@ public class RendererLogicTests
             Renderer(cube, a, new Vector3(1, 0, 1)),
             Renderer(cube, a, new Vector3(10, 5, 20)),
             Renderer(cube, b, new Vector3(2, 0, 2)),
-            Renderer(cube, a, new Vector3(70, 0, 1)),
+            Renderer(cube, a, new Vector3(StaticBatcher.ChunkSize + 6f, 0, 1)),
             Renderer(cube, a, new Vector3(3, 0, 3), layer: 12),
             Renderer(cube, a, new Vector3(4, 0, 4), isStatic: false),
         ];

@@ -183,7 +183,9 @@ public class WindowSmokeTests
         BenchReport report = host.Run(frameLimit: 1000, screenshot: path);
         Assert.Equal(10, report.frames);
         Assert.InRange(report.drawCallsPerFrame, 20, 200);
-        Assert.True(host.sceneRenderer!.staticBatchCount is > 0 and < 100);
+        // Merged per material and ground chunk: at most one batch each, not one per tree (1,200 renderers).
+        int cells = (int)MathF.Ceiling(StressScene.TerrainSize / Rendering.StaticBatcher.ChunkSize) + 1;
+        Assert.InRange(host.sceneRenderer!.staticBatchCount, 1, 2 * cells * cells + 1);
         // The screenshot is of the last frame even when the game, not the limit, ended the run.
         Assert.True(File.Exists(path));
         File.Delete(path);

@@ -19,18 +19,20 @@ public sealed class SceneRenderer : IDisposable
         public Material material;
         public MeshBuffer buffer;
         public Matrix4x4 model;
-        public SkinnedMeshRenderer? skin;
-        public int materialKey;
+        public SceneFeatures features;
         public float distance;
     }
 
-    private readonly ScenePass plain;
-    private readonly ScenePass skinnedPass;
+    private readonly Dictionary<SceneFeatures, ScenePass> passes = new();
     private ScenePass? active;
+    private ScenePass.FrameUniforms frame;
+    private SceneFeatures cameraFeatures;
+    private int cameraStamp;
     private readonly ShaderProgram sky;
     private readonly MeshBuffer skyQuad;
     private readonly MeshBuffer lineBuffer;
     private readonly MeshCache meshes = new();
+    private readonly SkinCache skins = new();
     private readonly TextureCache textures = new();
     private readonly List<(StaticBatch batch, MeshBuffer buffer)> statics = new();
     private readonly HashSet<Renderer> batched = new(ReferenceEqualityComparer.Instance);
@@ -41,7 +43,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<MonoBehaviour> postRender = new();
     private readonly List<Camera> cameraScratch = new();
     private readonly List<(float d, Light light)> nearLights = new();
-    private readonly Matrix4x4[] bones = new Matrix4x4[MeshBaker.MaxBones];
     private int seenSetVersion = int.MinValue;
     private long staticSignature = long.MinValue;
     private bool disposed;
@@ -53,12 +54,14 @@ public sealed class SceneRenderer : IDisposable
 
     public FrameStats stats;
 
+
     public int staticBatchCount => statics.Count;
 
     public SceneRenderer()
     {
-        plain = new ScenePass(new ShaderProgram(Shaders.SceneVertexVariant(false), Shaders.SceneFragment));
-        skinnedPass = new ScenePass(new ShaderProgram(Shaders.SceneVertexVariant(true), Shaders.SceneFragment));
+        // The variants every outdoor level uses, compiled up front so the first frame does not stall.
+        foreach (SceneFeatures f in (ReadOnlySpan<SceneFeatures>)[SceneFeatures.WorldSpace, SceneFeatures.None])
+            Pass(f | SceneFeatures.FogLinear);
         sky = new ShaderProgram(Shaders.SkyVertex, Shaders.SkyFragment);
         sInvViewProj = sky.Loc("uInverseViewProj"); sCameraPos = sky.Loc("uCameraPos");
         sTop = sky.Loc("uTop"); sHorizon = sky.Loc("uHorizon"); sBelow = sky.Loc("uBelow");
@@ -94,6 +97,7 @@ public sealed class SceneRenderer : IDisposable
         }
         Restore(width, height);
         meshes.EndFrame();
+        skins.EndFrame();
         uiPass?.Invoke(world, width, height);
     }
 
@@ -186,6 +190,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
 
         Collect(rm, cam, vp, eye);
+        skins.PoseAndUpload();
         bool skybox = cam.clearFlags == CameraClearFlags.Skybox;
         if (opaque.Count == 0 && transparent.Count == 0 && lineVerts.Count == 0)
         {
@@ -194,7 +199,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         (Vector3 sunDir, Vector3 sunColor) = Sun(rm);
-        var frame = new ScenePass.FrameUniforms
+        frame = new ScenePass.FrameUniforms
         {
             viewProj = vp,
             cameraPos = eye,
@@ -203,19 +208,19 @@ public sealed class SceneRenderer : IDisposable
             ambientSky = V3(s.ambientSkyColor) * s.ambientIntensity,
             ambientEquator = V3(s.ambientEquatorColor) * s.ambientIntensity,
             ambientGround = V3(s.ambientGroundColor) * s.ambientIntensity,
-            fog = new Vector3(s.fogStartDistance, s.fogEndDistance, s.fog ? 1f : 0f),
-            fogMode = s.fogMode switch
-            {
-                FogMode.Exponential => Vector3.UnitY,
-                FogMode.ExponentialSquared => Vector3.UnitZ,
-                _ => Vector3.UnitX,
-            },
+            fog = new Vector2(s.fogStartDistance, s.fogEndDistance),
             fogDensity = s.fogDensity,
-            points = PointLightsNear(rm, eye),
+            points = PointLightsNear(rm, eye, out bool anyPoint),
             fogColor = V3(s.fogColor),
         };
-        plain.SetFrame(frame);
-        skinnedPass.SetFrame(frame);
+        cameraFeatures = !s.fog ? SceneFeatures.None : s.fogMode switch
+        {
+            FogMode.Exponential => SceneFeatures.FogExp,
+            FogMode.ExponentialSquared => SceneFeatures.FogExp2,
+            _ => SceneFeatures.FogLinear,
+        };
+        if (anyPoint) cameraFeatures |= SceneFeatures.PointLights;
+        cameraStamp++;
         active = null;
 
         Rlgl.EnableDepthTest();
@@ -225,14 +230,11 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
         Rlgl.EnableBackfaceCulling();
 
+        // Near first across the whole queue: the software rasteriser rejects hidden pixels before
+        // shading them, and overdraw costs far more than the few extra uniform changes.
         opaque.Sort(static (a, b) =>
         {
             int q = a.material.renderQueue.CompareTo(b.material.renderQueue);
-            if (q != 0) return q;
-            q = a.materialKey.CompareTo(b.materialKey);
-            if (q != 0) return q;
-            q = a.kind.CompareTo(b.kind);
-            // Near first within a material, so hidden pixels fail the depth test early.
             return q != 0 ? q : a.distance.CompareTo(b.distance);
         });
         Material? bound = null;
@@ -261,9 +263,10 @@ public sealed class SceneRenderer : IDisposable
             {
                 lineBuffer.Update(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(lineVerts));
                 Rlgl.DisableBackfaceCulling();
-                Use(plain);
-                plain.SetMaterial(Vector4.One, unlit: true, textured: false, Vector2.Zero);
-                plain.SetModel(Matrix4x4.Identity);
+                ScenePass linePass = Pass(cameraFeatures);
+                Bind(linePass);
+                linePass.SetMaterial(Vector4.One, unlit: true, Vector2.Zero);
+                linePass.SetModel(Matrix4x4.Identity);
                 lineBuffer.Draw();
                 Count(lineVerts.Count);
             }
@@ -306,16 +309,15 @@ public sealed class SceneRenderer : IDisposable
                 {
                     Bounds b = sr.bounds;
                     if (!Visible(b, layer, cam, frustum, eye, far)) continue;
-                    MeshBuffer? buf = sr.bones.Length > 0 ? meshes.GetSkinned(mesh) : meshes.Get(mesh);
+                    bool skinned = sr.bones.Length > 0 && mesh.triangles.Length >= 3;
+                    MeshBuffer? buf = skinned ? skins.Prepare(sr, mesh).buffer : meshes.Get(mesh);
                     if (buf is null) continue;
-                    bool skinned = sr.bones.Length > 0;
                     Add(new DrawItem
                     {
                         kind = skinned ? Kind.Skinned : Kind.Mesh,
                         material = mat,
                         buffer = buf,
                         model = skinned ? Matrix4x4.Identity : sr.transform.localToWorldMatrix,
-                        skin = skinned ? sr : null,
                     }, b, eye);
                     break;
                 }
@@ -343,8 +345,16 @@ public sealed class SceneRenderer : IDisposable
 
     private void Add(DrawItem d, Bounds b, Vector3 eye)
     {
-        d.materialKey = RuntimeHelpers.GetHashCode(d.material);
-        d.distance = Vector3.DistanceSquared(b.center, eye);
+        d.features = d.kind switch
+        {
+            Kind.Static => SceneFeatures.WorldSpace,
+            // Posed on the CPU into world space.
+            Kind.Skinned => SceneFeatures.WorldSpace,
+            _ => SceneFeatures.None,
+        };
+        if (d.material.mainTexture is not null) d.features |= SceneFeatures.Textured;
+        // Distance to the box, not its centre: the ground chunk under the camera comes first.
+        d.distance = SqrDistance(b, eye);
         // Effect materials tinted through "_TintColor" (muzzle flashes) fade by its alpha, so they blend.
         if (d.material.transparent || d.material.HasProperty("_TintColor"))
         {
@@ -356,19 +366,29 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void Use(ScenePass pass)
+    private ScenePass Pass(SceneFeatures f)
+    {
+        if (!passes.TryGetValue(f, out ScenePass? pass)) passes[f] = pass = new ScenePass(f);
+        return pass;
+    }
+
+    /// <summary>Binds a variant and gives it this camera's values the first time it is used for the camera.</summary>
+    private void Bind(ScenePass pass)
     {
         if (ReferenceEquals(active, pass)) return;
         active = pass;
         pass.program.Use();
+        if (pass.frameStamp == cameraStamp) return;
+        pass.frameStamp = cameraStamp;
+        pass.SetFrame(frame);
     }
 
     private void Draw(in DrawItem d, ref Material? bound)
     {
-        ScenePass pass = d.kind == Kind.Skinned ? skinnedPass : plain;
+        ScenePass pass = Pass(d.features | cameraFeatures);
         if (!ReferenceEquals(active, pass))
         {
-            Use(pass);
+            Bind(pass);
             bound = null;
         }
         if (!ReferenceEquals(bound, d.material))
@@ -376,17 +396,7 @@ public sealed class SceneRenderer : IDisposable
             bound = d.material;
             ApplyMaterial(pass, d.material);
         }
-        if (d.kind == Kind.Skinned)
-        {
-            SkinnedMeshRenderer sr = d.skin!;
-            int n = Math.Min(sr.bones.Length, bones.Length);
-            sr.GetBoneMatrices(bones);
-            pass.SetBones(bones.AsSpan(0, n));
-        }
-        else
-        {
-            pass.SetModel(d.model);
-        }
+        if (d.kind == Kind.Mesh) pass.SetModel(d.model);
         d.buffer.Draw();
         Count(d.buffer.vertexCount);
     }
@@ -407,7 +417,7 @@ public sealed class SceneRenderer : IDisposable
         }
         if (!m.transparent && !m.HasProperty("_TintColor")) c.a = 1f;
         Texture2D? tex = m.mainTexture;
-        pass.SetMaterial(new Vector4(c.r, c.g, c.b, c.a), m.unlit || m.shader == "Unlit", tex is not null, m.mainTextureOffset);
+        pass.SetMaterial(new Vector4(c.r, c.g, c.b, c.a), m.unlit || m.shader == "Unlit", m.mainTextureOffset);
         Rlgl.ActiveTextureSlot(0);
         if (tex is not null) Rlgl.EnableTexture(textures.Get(tex));
         if (m.doubleSided) Rlgl.DisableBackfaceCulling();
@@ -453,7 +463,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The four enabled point lights nearest the camera (zero colour in unused slots).</summary>
-    private ScenePass.PointLights PointLightsNear(RenderingModule rm, Vector3 eye)
+    private ScenePass.PointLights PointLightsNear(RenderingModule rm, Vector3 eye, out bool any)
     {
         nearLights.Clear();
         foreach (Light l in rm.lights)
@@ -462,6 +472,7 @@ public sealed class SceneRenderer : IDisposable
             nearLights.Add((Vector3.DistanceSquared(l.transform.position, eye), l));
         }
         nearLights.Sort(static (a, b) => a.d.CompareTo(b.d));
+        any = nearLights.Count > 0;
         var result = new ScenePass.PointLights();
         for (int i = 0; i < 4 && i < nearLights.Count; i++)
         {
@@ -484,11 +495,12 @@ public sealed class SceneRenderer : IDisposable
         foreach (var (_, b) in statics) b.Dispose();
         statics.Clear();
         meshes.Dispose();
+        skins.Dispose();
         textures.Dispose();
         lineBuffer.Dispose();
         skyQuad.Dispose();
-        plain.program.Dispose();
-        skinnedPass.program.Dispose();
+        foreach (ScenePass p in passes.Values) p.program.Dispose();
+        passes.Clear();
         sky.Dispose();
     }
 }
