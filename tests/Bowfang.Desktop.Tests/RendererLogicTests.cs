@@ -148,4 +148,37 @@ public class RendererLogicTests
         Assert.Equal(0f, SceneRenderer.SqrDistance(b, new Vector3(0.5f, 0f, 0f)));
         Assert.Equal(4f, SceneRenderer.SqrDistance(b, new Vector3(3f, 0f, 0f)), 4);
     }
+
+    private static SkinVertex Corner(Vector3 p, uint bones, Vector4 weights) => new()
+    {
+        v = new GpuVertex { position = p, normal = Vector3.UnitX, color = 0xFF3366CCu, uv = new Vector2(0.25f, 0.75f) },
+        bones = bones,
+        weights = weights,
+    };
+
+    [Fact]
+    public void Cpu_posing_follows_one_bone_rigidly_blends_shared_corners_and_clamps_stray_indices()
+    {
+        Matrix4x4 shift = Matrix4x4.CreateTranslation(10f, 0f, 0f);
+        Matrix4x4 turn = Matrix4x4.CreateRotationY(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, -4f);
+        SkinVertex[] source =
+        [
+            Corner(new Vector3(1f, 2f, 3f), 0u, new Vector4(1f, 0f, 0f, 0f)),
+            Corner(new Vector3(1f, 2f, 3f), 0u | (1u << 8), new Vector4(0.5f, 0.5f, 0f, 0f)),
+            // Bone 7 is past the two-bone palette: it must read the last bone, not run off the end.
+            Corner(new Vector3(1f, 2f, 3f), 7u, new Vector4(1f, 0f, 0f, 0f)),
+        ];
+        var posed = new GpuVertex[3];
+        CpuSkinner.Skin(source, [shift, turn], posed);
+
+        Vector3 byShift = Vector3.Transform(new Vector3(1f, 2f, 3f), shift), byTurn = Vector3.Transform(new Vector3(1f, 2f, 3f), turn);
+        Assert.True(Vector3.Distance(byShift, posed[0].position) < 1e-4f, $"rigid corner at {posed[0].position}");
+        Assert.True(Vector3.Distance(Vector3.UnitX, posed[0].normal) < 1e-4f);
+        Assert.True(Vector3.Distance((byShift + byTurn) * 0.5f, posed[1].position) < 1e-4f, $"blended corner at {posed[1].position}");
+        // Half of +X and half of +X turned a quarter: unit length again, between the two.
+        Assert.Equal(1f, posed[1].normal.Length(), 3);
+        Assert.True(posed[1].normal.X > 0.6f && MathF.Abs(posed[1].normal.Z) > 0.6f, $"blended normal {posed[1].normal}");
+        Assert.True(Vector3.Distance(byTurn, posed[2].position) < 1e-4f, $"clamped corner at {posed[2].position}");
+        Assert.All(posed, v => Assert.Equal((0xFF3366CCu, new Vector2(0.25f, 0.75f)), (v.color, v.uv)));
+    }
 }

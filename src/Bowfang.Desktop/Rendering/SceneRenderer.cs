@@ -54,6 +54,21 @@ public sealed class SceneRenderer : IDisposable
 
     public FrameStats stats;
 
+    /// <summary>
+    /// The 3-D cameras draw at this fraction of the window size (0.25..1), stretched up with bilinear
+    /// filtering; the UI stays at full resolution. Fragment work falls with the square of it, which
+    /// is what counts on a software rasteriser. A graphics setting; 1 draws straight to the window.
+    /// </summary>
+    public float resolutionScale = DefaultResolutionScale;
+
+    public const float DefaultResolutionScale = 1f;
+
+    private readonly ScaledTarget scaled = new();
+
+    // About 13k triangles a slice: measured on the demo valley, present fell from about 4 ms to 2 ms;
+    // much smaller slices cost more in per-flush overhead than the overlap gains.
+    private const int FlushEveryVertices = 40000;
+
 
     public int staticBatchCount => statics.Count;
 
@@ -80,9 +95,18 @@ public sealed class SceneRenderer : IDisposable
         RefreshStaticBatches(rm);
         stats.staticBatches = statics.Count;
 
+        float scale = float.IsFinite(resolutionScale) ? Math.Clamp(resolutionScale, 0.25f, 1f) : 1f;
+        int sw = Math.Max(1, (int)MathF.Round(width * scale)), sh = Math.Max(1, (int)MathF.Round(height * scale));
+        bool offscreen = sw < width || sh < height;
         Rlgl.DrawRenderBatchActive();
+        if (offscreen) scaled.Begin(sw, sh);
+        else
+        {
+            sw = width;
+            sh = height;
+        }
         // Start from black so parts no camera covers show nothing stale.
-        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.Viewport(0, 0, sw, sh);
         Rlgl.ClearColor(0, 0, 0, 255);
         GlNative.Clear(GlNative.ColorBufferBit | GlNative.DepthBufferBit);
         // A copy: a post-render hook may switch cameras on or off.
@@ -91,11 +115,16 @@ public sealed class SceneRenderer : IDisposable
         foreach (Camera cam in cameraScratch)
         {
             if (!cam.isActiveAndEnabled) continue;
-            RenderCamera(world, rm, cam, width, height);
-            Restore(width, height);
+            RenderCamera(world, rm, cam, sw, sh);
+            Restore(sw, sh);
             CallPostRender(world, cam);
         }
-        Restore(width, height);
+        Restore(sw, sh);
+        if (offscreen)
+        {
+            scaled.End(width, height);
+            Restore(width, height);
+        }
         meshes.EndFrame();
         skins.EndFrame();
         uiPass?.Invoke(world, width, height);
@@ -238,7 +267,19 @@ public sealed class SceneRenderer : IDisposable
             return q != 0 ? q : a.distance.CompareTo(b.distance);
         });
         Material? bound = null;
-        foreach (DrawItem d in opaque) Draw(d, ref bound);
+        int sinceFlush = 0;
+        foreach (DrawItem d in opaque)
+        {
+            Draw(d, ref bound);
+            // A software rasteriser starts filling pixels only at a flush: handing over the near
+            // scenery in slices lets its threads work while this one shades the next vertices.
+            sinceFlush += d.buffer.vertexCount;
+            if (sinceFlush >= FlushEveryVertices)
+            {
+                sinceFlush = 0;
+                GlNative.Flush();
+            }
+        }
 
         // The sky goes after the opaque scene, at the far plane with the depth test on, so the
         // software rasteriser only fills the pixels the scene left uncovered.
@@ -496,6 +537,7 @@ public sealed class SceneRenderer : IDisposable
         statics.Clear();
         meshes.Dispose();
         skins.Dispose();
+        scaled.Dispose();
         textures.Dispose();
         lineBuffer.Dispose();
         skyQuad.Dispose();
