@@ -181,4 +181,23 @@ public class RendererLogicTests
         Assert.True(Vector3.Distance(byTurn, posed[2].position) < 1e-4f, $"clamped corner at {posed[2].position}");
         Assert.All(posed, v => Assert.Equal((0xFF3366CCu, new Vector2(0.25f, 0.75f)), (v.color, v.uv)));
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, 0f, 0f, 1f)]
+    [InlineData(0f, 0f, -10f, 0f, 0f, -1f)]
+    [InlineData(0f, 10f, 0f, 0f, 1f, 0f)]
+    public void Posing_for_a_camera_keeps_only_the_faces_turned_towards_it(float ex, float ey, float ez, float nx, float ny, float nz)
+    {
+        using var host = new HeadlessHost();
+        SkinVertex[] source = MeshBaker.FlattenSkinned(Cube());
+        var posed = new GpuVertex[source.Length];
+        Matrix4x4 place = Matrix4x4.CreateTranslation(0f, 0f, 2f);
+        var eye = new Vector3(ex, ey, ez + 2f);
+        int kept = CpuSkinner.SkinFacing(source, [place], posed, eye);
+        // From straight out in front of one face, only that face's two triangles look back.
+        Assert.Equal(6, kept);
+        Assert.All(posed.AsSpan(0, kept).ToArray(), v => Assert.True(Vector3.Dot(v.normal, new Vector3(nx, ny, nz)) > 0.99f, $"kept a corner with normal {v.normal}"));
+        CpuSkinner.Skin(source, [place], posed);
+        Assert.Equal(36, posed.Count(v => v.position.Z > 1f));
+    }
 }

@@ -351,7 +351,10 @@ public sealed class SceneRenderer : IDisposable
                     Bounds b = sr.bounds;
                     if (!Visible(b, layer, cam, frustum, eye, far)) continue;
                     bool skinned = sr.bones.Length > 0 && mesh.triangles.Length >= 3;
-                    MeshBuffer? buf = skinned ? skins.Prepare(sr, mesh).buffer : meshes.Get(mesh);
+                    // Back faces are dropped while posing, except where the material shows both sides
+                    // (orthographic views face along the view direction, not from a point: keep all).
+                    Vector3? facing = mat.doubleSided || cam.orthographic ? null : eye;
+                    MeshBuffer? buf = skinned ? skins.Prepare(sr, mesh, facing).buffer : meshes.Get(mesh);
                     if (buf is null) continue;
                     Add(new DrawItem
                     {

@@ -15,7 +15,9 @@ internal sealed class SkinCache : IDisposable
         public readonly Matrix4x4[] bones = new Matrix4x4[MeshBaker.MaxBones];
         public int boneCount;
         public readonly MeshBuffer buffer = MeshBuffer.Create([], dynamic: true);
-        public int posedFrame = -1, uploadedFrame = -1, lastUsed;
+        public int posedFrame = -1, posedCount, lastUsed;
+        /// <summary>Where the camera was when only the facing triangles were kept (null: all kept).</summary>
+        public Vector3? facing, posedFacing;
 
         public void Dispose() => buffer.Dispose();
     }
@@ -25,8 +27,11 @@ internal sealed class SkinCache : IDisposable
     private readonly List<SkinnedMeshRenderer> stale = new();
     private int frame;
 
-    /// <summary>The slot for a visible renderer, its bone palette read now (transforms are not safe to read off this thread).</summary>
-    public Slot Prepare(SkinnedMeshRenderer sr, Mesh mesh)
+    /// <summary>
+    /// The slot for a visible renderer, its bone palette read now (transforms are not safe to read
+    /// off this thread). With <paramref name="facingEye"/>, only triangles facing that point are kept.
+    /// </summary>
+    public Slot Prepare(SkinnedMeshRenderer sr, Mesh mesh, Vector3? facingEye)
     {
         if (!slots.TryGetValue(sr, out Slot? slot)) slots[sr] = slot = new Slot();
         if (!ReferenceEquals(slot.mesh, mesh) || slot.meshVersion != mesh.version)
@@ -35,11 +40,13 @@ internal sealed class SkinCache : IDisposable
             slot.meshVersion = mesh.version;
             slot.source = MeshBaker.FlattenSkinned(mesh);
             slot.posed = new GpuVertex[slot.source.Length];
-            slot.posedFrame = slot.uploadedFrame = -1;
+            slot.posedFrame = -1;
         }
         slot.lastUsed = frame;
-        if (slot.posedFrame != frame)
+        // A second camera in the same frame re-poses only when it looks from elsewhere.
+        if (slot.posedFrame != frame || slot.posedFacing != facingEye)
         {
+            slot.facing = facingEye;
             slot.boneCount = Math.Min(sr.bones.Length, slot.bones.Length);
             sr.GetBoneMatrices(slot.bones);
             pending.Add(slot);
@@ -56,14 +63,23 @@ internal sealed class SkinCache : IDisposable
         foreach (Slot s in pending)
         {
             s.posedFrame = frame;
-            if (s.uploadedFrame == frame) continue;
-            s.uploadedFrame = frame;
-            s.buffer.Update(s.posed);
+            s.posedFacing = s.facing;
+            s.buffer.Update(s.posed.AsSpan(0, s.posedCount));
         }
         pending.Clear();
     }
 
-    private static void Pose(Slot s) => CpuSkinner.Skin(s.source, s.bones.AsSpan(0, s.boneCount), s.posed);
+    private static void Pose(Slot s)
+    {
+        ReadOnlySpan<Matrix4x4> palette = s.bones.AsSpan(0, s.boneCount);
+        if (s.facing is Vector3 eye)
+        {
+            s.posedCount = CpuSkinner.SkinFacing(s.source, palette, s.posed, eye);
+            return;
+        }
+        CpuSkinner.Skin(s.source, palette, s.posed);
+        s.posedCount = palette.IsEmpty ? 0 : s.posed.Length;
+    }
 
     /// <summary>Once a frame: every few seconds, frees slots of renderers nobody drew for ten seconds or so.</summary>
     public void EndFrame()
