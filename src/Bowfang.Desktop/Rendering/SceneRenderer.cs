@@ -69,14 +69,17 @@ public sealed class SceneRenderer : IDisposable
     // much smaller slices cost more in per-flush overhead than the overlap gains.
     private const int FlushEveryVertices = 40000;
 
-
     public int staticBatchCount => statics.Count;
 
     public SceneRenderer()
     {
-        // The variants every outdoor level uses, compiled up front so the first frame does not stall.
+        // The variants every outdoor level uses, compiled up front so neither the first frame nor the
+        // first muzzle flash (a point light) stalls on a compile.
         foreach (SceneFeatures f in (ReadOnlySpan<SceneFeatures>)[SceneFeatures.WorldSpace, SceneFeatures.None])
+        {
             Pass(f | SceneFeatures.FogLinear);
+            Pass(f | SceneFeatures.FogLinear | SceneFeatures.PointLights);
+        }
         sky = new ShaderProgram(Shaders.SkyVertex, Shaders.SkyFragment);
         sInvViewProj = sky.Loc("uInverseViewProj"); sCameraPos = sky.Loc("uCameraPos");
         sTop = sky.Loc("uTop"); sHorizon = sky.Loc("uHorizon"); sBelow = sky.Loc("uBelow");
@@ -397,15 +400,16 @@ public sealed class SceneRenderer : IDisposable
             _ => SceneFeatures.None,
         };
         if (d.material.mainTexture is not null) d.features |= SceneFeatures.Textured;
-        // Distance to the box, not its centre: the ground chunk under the camera comes first.
-        d.distance = SqrDistance(b, eye);
         // Effect materials tinted through "_TintColor" (muzzle flashes) fade by its alpha, so they blend.
         if (d.material.transparent || d.material.HasProperty("_TintColor"))
         {
+            d.distance = Vector3.DistanceSquared(b.center, eye);
             transparent.Add(d);
         }
         else
         {
+            // Distance to the box, not its centre: the ground chunk under the camera comes first.
+            d.distance = SqrDistance(b, eye);
             opaque.Add(d);
         }
     }
