@@ -6,7 +6,7 @@ namespace Bowfang.Desktop;
 public sealed class BenchReport
 {
     private readonly List<double> frameMs = new();
-    private double presentMs;
+    private double presentMs, renderMs;
     private long drawCalls, triangles;
 
     public double startupMs;
@@ -14,9 +14,10 @@ public sealed class BenchReport
     public int frames => frameMs.Count;
 
     /// <summary>One frame: its whole time, and the part spent handing it to the screen (where the GPU work is waited for).</summary>
-    public void AddFrame(double ms, int draws, int tris, double present = 0)
+    public void AddFrame(double ms, int draws, int tris, double present = 0, double render = 0)
     {
         presentMs += present;
+        renderMs += render;
         frameMs.Add(ms);
         drawCalls += draws;
         triangles += tris;
@@ -40,7 +41,10 @@ public sealed class BenchReport
     public double trianglesPerFrame => frames == 0 ? 0 : (double)triangles / frames;
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"bench: frames {frames}, median {median:F2} ms, p95 {Percentile(0.95):F2} ms, max {max:F2} ms, draw calls {drawCallsPerFrame:F0}/frame, triangles {trianglesPerFrame:F0}/frame, start-up to first frame {startupMs:F0} ms, present {meanPresentMs:F2} ms/frame");
+        $"bench: frames {frames}, median {median:F2} ms, p95 {Percentile(0.95):F2} ms, max {max:F2} ms, draw calls {drawCallsPerFrame:F0}/frame, triangles {trianglesPerFrame:F0}/frame, start-up to first frame {startupMs:F0} ms, present {meanPresentMs:F2} ms/frame, draw submit {meanRenderMs:F2} ms/frame");
 
     public double meanPresentMs => frames == 0 ? 0 : presentMs / frames;
+
+    /// <summary>Mean time spent issuing the scene's draws (the software rasteriser shades vertices here).</summary>
+    public double meanRenderMs => frames == 0 ? 0 : renderMs / frames;
 }

@@ -23,6 +23,7 @@ public sealed class DesktopHost : IDisposable
     private bool frameOpen;
     private CursorLockMode appliedLock = CursorLockMode.None;
     private bool appliedVisible = true;
+    private double lastRenderMs;
 
     /// <summary>Painted after all cameras, inside the frame (the UI painter plugs in here).</summary>
     public Action<World, int, int>? uiPass;
@@ -87,7 +88,7 @@ public sealed class DesktopHost : IDisposable
             last = now;
             if (frame == 0) report.startupMs = sinceStart?.Elapsed.TotalMilliseconds ?? (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             FrameStats st = renderer!.stats;
-            report.AddFrame(spent * 1000.0, st.drawCalls, st.triangles, (now - beforePresent) * 1000.0);
+            report.AddFrame(spent * 1000.0, st.drawCalls, st.triangles, (now - beforePresent) * 1000.0, lastRenderMs);
             // The next frame simulates the time this one took; a stall (window drag, load) is
             // cut short here and World.Step caps what the simulation catches up.
             dt = (float)Math.Clamp(spent, 0.0005, 0.25);
@@ -103,7 +104,9 @@ public sealed class DesktopHost : IDisposable
         Rl.BeginDrawing();
         int width = Rl.GetRenderWidth(), height = Rl.GetRenderHeight();
         renderer!.uiPass = uiPass;
+        long t0 = Stopwatch.GetTimestamp();
         renderer.Render(w, width, height);
+        lastRenderMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
 
     private void PollWindow()

@@ -34,7 +34,7 @@ public class RendererLogicTests
             Renderer(cube, a, new Vector3(1, 0, 1)),
             Renderer(cube, a, new Vector3(10, 5, 20)),
             Renderer(cube, b, new Vector3(2, 0, 2)),
-            Renderer(cube, a, new Vector3(70, 0, 1)),
+            Renderer(cube, a, new Vector3(StaticBatcher.ChunkSize + 6f, 0, 1)),
             Renderer(cube, a, new Vector3(3, 0, 3), layer: 12),
             Renderer(cube, a, new Vector3(4, 0, 4), isStatic: false),
         ];
@@ -147,5 +147,57 @@ public class RendererLogicTests
         var b = new Bounds(Vector3.Zero, new Vector3(2f, 2f, 2f));
         Assert.Equal(0f, SceneRenderer.SqrDistance(b, new Vector3(0.5f, 0f, 0f)));
         Assert.Equal(4f, SceneRenderer.SqrDistance(b, new Vector3(3f, 0f, 0f)), 4);
+    }
+
+    private static SkinVertex Corner(Vector3 p, uint bones, Vector4 weights) => new()
+    {
+        v = new GpuVertex { position = p, normal = Vector3.UnitX, color = 0xFF3366CCu, uv = new Vector2(0.25f, 0.75f) },
+        bones = bones,
+        weights = weights,
+    };
+
+    [Fact]
+    public void Cpu_posing_follows_one_bone_rigidly_blends_shared_corners_and_clamps_stray_indices()
+    {
+        Matrix4x4 shift = Matrix4x4.CreateTranslation(10f, 0f, 0f);
+        Matrix4x4 turn = Matrix4x4.CreateRotationY(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, -4f);
+        SkinVertex[] source =
+        [
+            Corner(new Vector3(1f, 2f, 3f), 0u, new Vector4(1f, 0f, 0f, 0f)),
+            Corner(new Vector3(1f, 2f, 3f), 0u | (1u << 8), new Vector4(0.5f, 0.5f, 0f, 0f)),
+            // Bone 7 is past the two-bone palette: it must read the last bone, not run off the end.
+            Corner(new Vector3(1f, 2f, 3f), 7u, new Vector4(1f, 0f, 0f, 0f)),
+        ];
+        var posed = new GpuVertex[3];
+        CpuSkinner.Skin(source, [shift, turn], posed);
+
+        Vector3 byShift = Vector3.Transform(new Vector3(1f, 2f, 3f), shift), byTurn = Vector3.Transform(new Vector3(1f, 2f, 3f), turn);
+        Assert.True(Vector3.Distance(byShift, posed[0].position) < 1e-4f, $"rigid corner at {posed[0].position}");
+        Assert.True(Vector3.Distance(Vector3.UnitX, posed[0].normal) < 1e-4f);
+        Assert.True(Vector3.Distance((byShift + byTurn) * 0.5f, posed[1].position) < 1e-4f, $"blended corner at {posed[1].position}");
+        // Half of +X and half of +X turned a quarter: unit length again, between the two.
+        Assert.Equal(1f, posed[1].normal.Length(), 3);
+        Assert.True(posed[1].normal.X > 0.6f && MathF.Abs(posed[1].normal.Z) > 0.6f, $"blended normal {posed[1].normal}");
+        Assert.True(Vector3.Distance(byTurn, posed[2].position) < 1e-4f, $"clamped corner at {posed[2].position}");
+        Assert.All(posed, v => Assert.Equal((0xFF3366CCu, new Vector2(0.25f, 0.75f)), (v.color, v.uv)));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, 0f, 0f, 1f)]
+    [InlineData(0f, 0f, -10f, 0f, 0f, -1f)]
+    [InlineData(0f, 10f, 0f, 0f, 1f, 0f)]
+    public void Posing_for_a_camera_keeps_only_the_faces_turned_towards_it(float ex, float ey, float ez, float nx, float ny, float nz)
+    {
+        using var host = new HeadlessHost();
+        SkinVertex[] source = MeshBaker.FlattenSkinned(Cube());
+        var posed = new GpuVertex[source.Length];
+        Matrix4x4 place = Matrix4x4.CreateTranslation(0f, 0f, 2f);
+        var eye = new Vector3(ex, ey, ez + 2f);
+        int kept = CpuSkinner.SkinFacing(source, [place], posed, eye);
+        // From straight out in front of one face, only that face's two triangles look back.
+        Assert.Equal(6, kept);
+        Assert.All(posed.AsSpan(0, kept).ToArray(), v => Assert.True(Vector3.Dot(v.normal, new Vector3(nx, ny, nz)) > 0.99f, $"kept a corner with normal {v.normal}"));
+        CpuSkinner.Skin(source, [place], posed);
+        Assert.Equal(36, posed.Count(v => v.position.Z > 1f));
     }
 }

@@ -171,6 +171,52 @@ public class WindowSmokeTests
     }
 
     [DisplayFact]
+    public void A_lower_resolution_scale_draws_the_same_world_stretched_under_a_sharp_ui()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "bowfang-scale-" + Guid.NewGuid().ToString("N"));
+        string full = Path.Combine(dir, "full.png"), half = Path.Combine(dir, "half.png");
+        using World world = NewWorld();
+        world.MakeCurrent();
+        using var host = new DesktopHost(world);
+        host.Open(vsync: false);
+        host.uiPass = (w, width, height) => Rl.DrawRectangle(0, 0, 41, 41, new Raylib_cs.Color(255, 0, 0, 255));
+        BuildTestScene(out _);
+        host.Run(frameLimit: 2, screenshot: full);
+        host.sceneRenderer!.resolutionScale = 0.5f;
+        host.Run(frameLimit: 2, screenshot: half);
+        Raylib_cs.Image a = Rl.LoadImage(full), b = Rl.LoadImage(half);
+        try
+        {
+            Assert.Equal((1280, 720), (b.Width, b.Height));
+            // The UI keeps window pixels: the square's edge is exact, not smeared by the stretch.
+            Assert.Equal((255, 0, 0), Pixel(b, 40, 40));
+            Assert.NotEqual((255, 0, 0), Pixel(b, 41, 41));
+            long diff = 0;
+            int samples = 0;
+            for (int y = 60; y < 720; y += 10)
+            {
+                for (int x = 60; x < 1280; x += 10)
+                {
+                    var p = Pixel(a, x, y);
+                    var q = Pixel(b, x, y);
+                    diff += Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b);
+                    samples++;
+                }
+            }
+            // Only edges soften: on average the pictures agree to a few levels per channel.
+            Assert.True(diff / (3.0 * samples) < 6.0, $"mean difference {diff / (3.0 * samples):F1} per channel");
+            var top = Pixel(b, 640, 10);
+            Assert.True(top.b > top.r + 30, $"the stretched frame should still start with sky, was {top}");
+        }
+        finally
+        {
+            Rl.UnloadImage(a);
+            Rl.UnloadImage(b);
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [DisplayFact]
     public void The_stress_scene_draws_in_few_calls_and_quits_when_the_game_asks()
     {
         using World world = NewWorld();
@@ -183,7 +229,9 @@ public class WindowSmokeTests
         BenchReport report = host.Run(frameLimit: 1000, screenshot: path);
         Assert.Equal(10, report.frames);
         Assert.InRange(report.drawCallsPerFrame, 20, 200);
-        Assert.True(host.sceneRenderer!.staticBatchCount is > 0 and < 100);
+        // Merged per material and ground chunk: at most one batch each, not one per tree (1,200 renderers).
+        int cells = (int)MathF.Ceiling(StressScene.TerrainSize / Rendering.StaticBatcher.ChunkSize) + 1;
+        Assert.InRange(host.sceneRenderer!.staticBatchCount, 1, 2 * cells * cells + 1);
         // The screenshot is of the last frame even when the game, not the limit, ended the run.
         Assert.True(File.Exists(path));
         File.Delete(path);

@@ -14,6 +14,10 @@ public static class DemoScene
     public const int BroadleafCount = 240;
     public const int CreatureCount = 20;
     public const float ClearingRadius = 42f;
+    /// <summary>Ground chunks and grass cells match the renderer's 25 m batching grid, so each is culled on its own.</summary>
+    public const float CellSize = 25f;
+    /// <summary>Grass tufts are a few pixels tall beyond this and are not drawn.</summary>
+    public const float GrassDrawDistance = 45f;
 
     public static TerrainShape Shape { get; } = new()
     {
@@ -50,10 +54,13 @@ public static class DemoScene
         orbit.ground = field;
         orbit.radius = 32f;
         orbit.centre = Vector3.Zero;
+        cam.layerCullDistances[GrassLayer] = GrassDrawDistance;
 
         BuildTerrain(field);
-        List<ScatterPoint> trees = BuildForest(field);
-        BuildRocks(field, trees);
+        // Rocks share the trees' material so each ground cell draws its scenery in one call.
+        var scenery = new Material("Scenery") { color = Color.white };
+        List<ScatterPoint> trees = BuildForest(field, scenery);
+        BuildRocks(field, trees, scenery);
         BuildGrass(field);
         BuildCreatures(field);
         DemoHud.Build(orbit);
@@ -63,17 +70,16 @@ public static class DemoScene
     {
         var terrain = new GameObject("Terrain") { layer = LayerMask.NameToLayer("Terrain") };
         var ground = new Material("Terrain") { color = Color.white };
-        foreach (Mesh chunk in Terrain.BuildChunks(field, Seed, 50f))
+        foreach (Mesh chunk in Terrain.BuildChunks(field, Seed, CellSize))
             AddStatic(chunk.name, chunk, ground, terrain.transform, terrain.layer);
 
         var water = Water.Build(field, Seed);
         AddStatic("Water", water, Water.CreateMaterial(), null, LayerMask.NameToLayer("Water")).castShadows = false;
     }
 
-    private static List<ScatterPoint> BuildForest(HeightField field)
+    private static List<ScatterPoint> BuildForest(HeightField field, Material bark)
     {
         var forest = new GameObject("Forest");
-        var bark = new Material("Vegetation") { color = Color.white };
         Mesh[] pines = Enumerable.Range(0, 6).Select(i => Vegetation.Pine(Seed + i, 9f)).ToArray();
         Mesh[] broad = Enumerable.Range(0, 5).Select(i => Vegetation.Broadleaf(Seed + 50 + i, 8f)).ToArray();
 
@@ -107,10 +113,9 @@ public static class DemoScene
         r.transform.localScale = new Vector3(p.scale);
     }
 
-    private static void BuildRocks(HeightField field, List<ScatterPoint> trees)
+    private static void BuildRocks(HeightField field, List<ScatterPoint> trees, Material stone)
     {
         var rocks = new GameObject("Rocks");
-        var stone = new Material("Rock") { color = Color.white };
         var rng = new RandomStream(Seed + 5);
         Mesh[] groups = Enumerable.Range(0, 5).Select(i =>
         {
@@ -130,7 +135,8 @@ public static class DemoScene
         }
     }
 
-    // Grass only where the camera passes: dense tufts in a ring round its orbit, merged into a few meshes.
+    // Grass only where the camera passes: dense tufts in a ring round its orbit, merged into one
+    // mesh per ground cell so far cells drop out at the grass draw distance.
     private static void BuildGrass(HeightField field)
     {
         var rule = new ScatterRule
@@ -139,22 +145,32 @@ public static class DemoScene
             scaleMin = 0.7f, scaleMax = 1.4f, density = p => MathF.Abs(p.Length() - 32f) < 14f ? 1f : 0.25f,
         };
         var rng = new RandomStream(Seed + 7);
-        var tufts = Scatter.Place(field, rule, Seed + 8);
+        var cells = new SortedDictionary<(int x, int z), List<ScatterPoint>>();
+        foreach (ScatterPoint p in Scatter.Place(field, rule, Seed + 8))
+        {
+            var key = ((int)MathF.Floor(p.position.X / CellSize), (int)MathF.Floor(p.position.Z / CellSize));
+            if (!cells.TryGetValue(key, out List<ScatterPoint>? list)) cells[key] = list = [];
+            list.Add(p);
+        }
         var b = new MeshBuilder();
         var meshes = new List<Mesh>();
-        foreach (ScatterPoint p in tufts)
+        foreach (List<ScatterPoint> cell in cells.Values)
         {
-            if (b.vertexCount > MeshMerge.MaxVertices - 64)
+            foreach (ScatterPoint p in cell)
             {
-                meshes.Add(b.ToMesh("Grass" + meshes.Count));
-                b.Clear();
+                if (b.vertexCount > MeshMerge.MaxVertices - 64)
+                {
+                    meshes.Add(b.ToMesh("Grass" + meshes.Count));
+                    b.Clear();
+                }
+                Vegetation.GrassTuft(b, p.matrix, rng);
             }
-            Vegetation.GrassTuft(b, p.matrix, rng);
+            if (b.vertexCount > 0) meshes.Add(b.ToMesh("Grass" + meshes.Count));
+            b.Clear();
         }
-        if (b.vertexCount > 0) meshes.Add(b.ToMesh("Grass" + meshes.Count));
-        var grass = new GameObject("Grass");
+        var grass = new GameObject("Grass") { layer = GrassLayer };
         var mat = new Material("Grass") { color = Color.white, doubleSided = true };
-        foreach (Mesh m in meshes) AddStatic(m.name, m, mat, grass.transform, 0).castShadows = false;
+        foreach (Mesh m in meshes) AddStatic(m.name, m, mat, grass.transform, GrassLayer).castShadows = false;
     }
 
     private static void BuildCreatures(HeightField field)
@@ -197,6 +213,8 @@ public static class DemoScene
         }
         return true;
     }
+
+    private static int GrassLayer => LayerMask.NameToLayer("Props");
 
     private static float OutsideClearing(Vector2 p) => Mathf.SmoothStep(0f, 1f, Mathf.InverseLerp(ClearingRadius, ClearingRadius + 12f, p.Length()));
 

@@ -20,7 +20,7 @@ public struct GpuVertex
     }
 }
 
-/// <summary>A skinned vertex: the plain one plus four bone indices (bytes) and weights.</summary>
+/// <summary>A skinned corner in bind pose: the plain vertex plus four bone indices (bytes) and weights.</summary>
 [StructLayout(LayoutKind.Sequential, Pack = 1)]
 public struct SkinVertex
 {

@@ -10,28 +10,16 @@ internal sealed unsafe class MeshBuffer : IDisposable
 
     private uint vao, vbo;
     private int capacityBytes;
-    private readonly bool skinned;
     private readonly bool dynamic;
 
     public int vertexCount { get; private set; }
 
-    private MeshBuffer(bool skinned, bool dynamic)
-    {
-        this.skinned = skinned;
-        this.dynamic = dynamic;
-    }
+    private MeshBuffer(bool dynamic) => this.dynamic = dynamic;
 
     public static MeshBuffer Create(ReadOnlySpan<GpuVertex> data, bool dynamic = false)
     {
-        var b = new MeshBuffer(false, dynamic);
+        var b = new MeshBuffer(dynamic);
         fixed (GpuVertex* p = data) b.Allocate(p, data.Length * GpuVertex.Size, data.Length);
-        return b;
-    }
-
-    public static MeshBuffer CreateSkinned(ReadOnlySpan<SkinVertex> data)
-    {
-        var b = new MeshBuffer(true, false);
-        fixed (SkinVertex* p = data) b.Allocate(p, data.Length * SkinVertex.Size, data.Length);
         return b;
     }
 
@@ -57,7 +45,7 @@ internal sealed unsafe class MeshBuffer : IDisposable
         vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
         vbo = Rlgl.LoadVertexBuffer(data, Math.Max(bytes, 1), dynamic);
-        int stride = skinned ? SkinVertex.Size : GpuVertex.Size;
+        const int stride = GpuVertex.Size;
         Rlgl.SetVertexAttribute(0, 3, GlFloat, false, stride, 0);
         Rlgl.EnableVertexAttribute(0);
         Rlgl.SetVertexAttribute(2, 3, GlFloat, false, stride, 12);
@@ -66,13 +54,6 @@ internal sealed unsafe class MeshBuffer : IDisposable
         Rlgl.EnableVertexAttribute(3);
         Rlgl.SetVertexAttribute(1, 2, GlFloat, false, stride, 28);
         Rlgl.EnableVertexAttribute(1);
-        if (skinned)
-        {
-            Rlgl.SetVertexAttribute(6, 4, GlUnsignedByte, false, stride, 36);
-            Rlgl.EnableVertexAttribute(6);
-            Rlgl.SetVertexAttribute(7, 4, GlFloat, false, stride, 40);
-            Rlgl.EnableVertexAttribute(7);
-        }
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         capacityBytes = bytes;

@@ -11,15 +11,12 @@ internal sealed class MeshCache : IDisposable
     }
 
     private readonly Dictionary<Mesh, Entry> plain = new();
-    private readonly Dictionary<Mesh, Entry> skinned = new();
     private readonly List<Mesh> stale = new();
     private int frame;
 
-    public MeshBuffer? Get(Mesh m) => Get(plain, m, false);
+    public MeshBuffer? Get(Mesh m) => Get(plain, m);
 
-    public MeshBuffer? GetSkinned(Mesh m) => Get(skinned, m, true);
-
-    private MeshBuffer? Get(Dictionary<Mesh, Entry> map, Mesh m, bool skin)
+    private MeshBuffer? Get(Dictionary<Mesh, Entry> map, Mesh m)
     {
         if (!map.TryGetValue(m, out Entry? e))
         {
@@ -31,7 +28,7 @@ internal sealed class MeshCache : IDisposable
             e.buffer = null;
             e.version = m.version;
             if (m.triangles.Length >= 3)
-                e.buffer = skin ? MeshBuffer.CreateSkinned(MeshBaker.FlattenSkinned(m)) : MeshBuffer.Create(MeshBaker.Flatten(m));
+                e.buffer = MeshBuffer.Create(MeshBaker.Flatten(m));
         }
         e.lastUsed = frame;
         return e.buffer;
@@ -43,7 +40,6 @@ internal sealed class MeshCache : IDisposable
         frame++;
         if (frame % 300 != 0) return;
         Evict(plain);
-        Evict(skinned);
     }
 
     private void Evict(Dictionary<Mesh, Entry> map)
@@ -60,8 +56,6 @@ internal sealed class MeshCache : IDisposable
     public void Dispose()
     {
         foreach (Entry e in plain.Values) e.buffer?.Dispose();
-        foreach (Entry e in skinned.Values) e.buffer?.Dispose();
         plain.Clear();
-        skinned.Clear();
     }
 }

@@ -6,7 +6,8 @@ internal sealed class ScenePass
     public struct FrameUniforms
     {
         public Matrix4x4 viewProj;
-        public Vector3 cameraPos, sunDir, sunColor, ambientSky, ambientEquator, ambientGround, fog, fogMode, fogColor;
+        public Vector3 cameraPos, sunDir, sunColor, ambientSky, ambientEquator, ambientGround, fogColor;
+        public Vector2 fog;
         public float fogDensity;
         public PointLights points;
     }
@@ -19,25 +20,30 @@ internal sealed class ScenePass
     }
 
     public readonly ShaderProgram program;
-    private readonly int uModel, uViewProj, uBones, uColor, uTexOffset, uUnlit, uCameraPos, uSunDir, uSunColor,
-        uAmbSky, uAmbEq, uAmbGround, uFog, uFogMode, uFogDensity, uFogColor, uTexture, uTextured, uPointPos, uPointColor;
+    public readonly SceneFeatures features;
+    private readonly int uModel, uViewProj, uColor, uTexOffset, uLit, uCameraPos, uSunDir, uSunColor,
+        uAmbSky, uAmbEq, uAmbGround, uFog, uFogDensity, uFogColor, uTexture, uPointPos, uPointColor;
 
-    public ScenePass(ShaderProgram program)
+    /// <summary>The camera whose frame values this program holds (set once per camera, on first use).</summary>
+    public int frameStamp = -1;
+
+    public ScenePass(SceneFeatures features)
     {
-        this.program = program;
-        uModel = program.Loc("uModel"); uViewProj = program.Loc("uViewProj"); uBones = program.Loc("uBones");
-        uColor = program.Loc("uColor"); uTexOffset = program.Loc("uTexOffset"); uUnlit = program.Loc("uUnlit");
+        this.features = features;
+        (string vs, string fs) = Shaders.SceneVariant(features);
+        program = new ShaderProgram(vs, fs);
+        uModel = program.Loc("uModel"); uViewProj = program.Loc("uViewProj");
+        uColor = program.Loc("uColor"); uTexOffset = program.Loc("uTexOffset"); uLit = program.Loc("uLit");
         uCameraPos = program.Loc("uCameraPos"); uSunDir = program.Loc("uSunDir"); uSunColor = program.Loc("uSunColor");
         uAmbSky = program.Loc("uAmbientSky"); uAmbEq = program.Loc("uAmbientEquator"); uAmbGround = program.Loc("uAmbientGround");
-        uFog = program.Loc("uFog"); uFogMode = program.Loc("uFogMode"); uFogDensity = program.Loc("uFogDensity"); uFogColor = program.Loc("uFogColor");
+        uFog = program.Loc("uFog"); uFogDensity = program.Loc("uFogDensity"); uFogColor = program.Loc("uFogColor");
         uPointPos = program.Loc("uPointPos"); uPointColor = program.Loc("uPointColor");
-        uTexture = program.Loc("uTexture"); uTextured = program.Loc("uTextured");
+        uTexture = program.Loc("uTexture");
     }
 
-    /// <summary>Per-camera values; binds the program.</summary>
+    /// <summary>Per-camera values; the program must be bound.</summary>
     public void SetFrame(in FrameUniforms f)
     {
-        program.Use();
         program.Set(uViewProj, f.viewProj);
         program.Set(uCameraPos, f.cameraPos);
         program.Set(uSunDir, f.sunDir);
@@ -46,10 +52,10 @@ internal sealed class ScenePass
         program.Set(uAmbEq, f.ambientEquator);
         program.Set(uAmbGround, f.ambientGround);
         program.Set(uFog, f.fog);
-        program.Set(uFogMode, f.fogMode);
         program.Set(uFogDensity, f.fogDensity);
         program.Set(uFogColor, f.fogColor);
         program.Set(uTexture, 0);
+        if ((features & SceneFeatures.PointLights) == 0) return;
         ReadOnlySpan<Vector4> pts = f.points;
         program.SetArray(uPointPos, pts[..4]);
         Span<Vector3> colours = stackalloc Vector3[4];
@@ -57,15 +63,12 @@ internal sealed class ScenePass
         program.SetArray(uPointColor, colours);
     }
 
-    public void SetMaterial(Vector4 color, bool unlit, bool textured, Vector2 offset)
+    public void SetMaterial(Vector4 color, bool unlit, Vector2 offset)
     {
         program.Set(uColor, color);
-        program.Set(uUnlit, unlit ? 1 : 0);
-        program.Set(uTextured, textured ? 1 : 0);
+        program.Set(uLit, unlit ? 0f : 1f);
         program.Set(uTexOffset, offset);
     }
 
     public void SetModel(Matrix4x4 m) => program.Set(uModel, m);
-
-    public void SetBones(ReadOnlySpan<Matrix4x4> bones) => program.Set(uBones, bones);
 }

@@ -19,18 +19,20 @@ public sealed class SceneRenderer : IDisposable
         public Material material;
         public MeshBuffer buffer;
         public Matrix4x4 model;
-        public SkinnedMeshRenderer? skin;
-        public int materialKey;
+        public SceneFeatures features;
         public float distance;
     }
 
-    private readonly ScenePass plain;
-    private readonly ScenePass skinnedPass;
+    private readonly Dictionary<SceneFeatures, ScenePass> passes = new();
     private ScenePass? active;
+    private ScenePass.FrameUniforms frame;
+    private SceneFeatures cameraFeatures;
+    private int cameraStamp;
     private readonly ShaderProgram sky;
     private readonly MeshBuffer skyQuad;
     private readonly MeshBuffer lineBuffer;
     private readonly MeshCache meshes = new();
+    private readonly SkinCache skins = new();
     private readonly TextureCache textures = new();
     private readonly List<(StaticBatch batch, MeshBuffer buffer)> statics = new();
     private readonly HashSet<Renderer> batched = new(ReferenceEqualityComparer.Instance);
@@ -41,7 +43,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<MonoBehaviour> postRender = new();
     private readonly List<Camera> cameraScratch = new();
     private readonly List<(float d, Light light)> nearLights = new();
-    private readonly Matrix4x4[] bones = new Matrix4x4[MeshBaker.MaxBones];
     private int seenSetVersion = int.MinValue;
     private long staticSignature = long.MinValue;
     private bool disposed;
@@ -53,12 +54,32 @@ public sealed class SceneRenderer : IDisposable
 
     public FrameStats stats;
 
+    /// <summary>
+    /// The 3-D cameras draw at this fraction of the window size (0.25..1), stretched up with bilinear
+    /// filtering; the UI stays at full resolution. Fragment work falls with the square of it, which
+    /// is what counts on a software rasteriser. A graphics setting; 1 draws straight to the window.
+    /// </summary>
+    public float resolutionScale = DefaultResolutionScale;
+
+    public const float DefaultResolutionScale = 1f;
+
+    private readonly ScaledTarget scaled = new();
+
+    // About 13k triangles a slice: measured on the demo valley, present fell from about 4 ms to 2 ms;
+    // much smaller slices cost more in per-flush overhead than the overlap gains.
+    private const int FlushEveryVertices = 40000;
+
     public int staticBatchCount => statics.Count;
 
     public SceneRenderer()
     {
-        plain = new ScenePass(new ShaderProgram(Shaders.SceneVertexVariant(false), Shaders.SceneFragment));
-        skinnedPass = new ScenePass(new ShaderProgram(Shaders.SceneVertexVariant(true), Shaders.SceneFragment));
+        // The variants every outdoor level uses, compiled up front so neither the first frame nor the
+        // first muzzle flash (a point light) stalls on a compile.
+        foreach (SceneFeatures f in (ReadOnlySpan<SceneFeatures>)[SceneFeatures.WorldSpace, SceneFeatures.None])
+        {
+            Pass(f | SceneFeatures.FogLinear);
+            Pass(f | SceneFeatures.FogLinear | SceneFeatures.PointLights);
+        }
         sky = new ShaderProgram(Shaders.SkyVertex, Shaders.SkyFragment);
         sInvViewProj = sky.Loc("uInverseViewProj"); sCameraPos = sky.Loc("uCameraPos");
         sTop = sky.Loc("uTop"); sHorizon = sky.Loc("uHorizon"); sBelow = sky.Loc("uBelow");
@@ -77,9 +98,18 @@ public sealed class SceneRenderer : IDisposable
         RefreshStaticBatches(rm);
         stats.staticBatches = statics.Count;
 
+        float scale = float.IsFinite(resolutionScale) ? Math.Clamp(resolutionScale, 0.25f, 1f) : 1f;
+        int sw = Math.Max(1, (int)MathF.Round(width * scale)), sh = Math.Max(1, (int)MathF.Round(height * scale));
+        bool offscreen = sw < width || sh < height;
         Rlgl.DrawRenderBatchActive();
+        if (offscreen) scaled.Begin(sw, sh);
+        else
+        {
+            sw = width;
+            sh = height;
+        }
         // Start from black so parts no camera covers show nothing stale.
-        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.Viewport(0, 0, sw, sh);
         Rlgl.ClearColor(0, 0, 0, 255);
         GlNative.Clear(GlNative.ColorBufferBit | GlNative.DepthBufferBit);
         // A copy: a post-render hook may switch cameras on or off.
@@ -88,12 +118,18 @@ public sealed class SceneRenderer : IDisposable
         foreach (Camera cam in cameraScratch)
         {
             if (!cam.isActiveAndEnabled) continue;
-            RenderCamera(world, rm, cam, width, height);
-            Restore(width, height);
+            RenderCamera(world, rm, cam, sw, sh);
+            Restore(sw, sh);
             CallPostRender(world, cam);
         }
-        Restore(width, height);
+        Restore(sw, sh);
+        if (offscreen)
+        {
+            scaled.End(width, height);
+            Restore(width, height);
+        }
         meshes.EndFrame();
+        skins.EndFrame();
         uiPass?.Invoke(world, width, height);
     }
 
@@ -186,6 +222,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
 
         Collect(rm, cam, vp, eye);
+        skins.PoseAndUpload();
         bool skybox = cam.clearFlags == CameraClearFlags.Skybox;
         if (opaque.Count == 0 && transparent.Count == 0 && lineVerts.Count == 0)
         {
@@ -194,7 +231,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         (Vector3 sunDir, Vector3 sunColor) = Sun(rm);
-        var frame = new ScenePass.FrameUniforms
+        frame = new ScenePass.FrameUniforms
         {
             viewProj = vp,
             cameraPos = eye,
@@ -203,19 +240,19 @@ public sealed class SceneRenderer : IDisposable
             ambientSky = V3(s.ambientSkyColor) * s.ambientIntensity,
             ambientEquator = V3(s.ambientEquatorColor) * s.ambientIntensity,
             ambientGround = V3(s.ambientGroundColor) * s.ambientIntensity,
-            fog = new Vector3(s.fogStartDistance, s.fogEndDistance, s.fog ? 1f : 0f),
-            fogMode = s.fogMode switch
-            {
-                FogMode.Exponential => Vector3.UnitY,
-                FogMode.ExponentialSquared => Vector3.UnitZ,
-                _ => Vector3.UnitX,
-            },
+            fog = new Vector2(s.fogStartDistance, s.fogEndDistance),
             fogDensity = s.fogDensity,
-            points = PointLightsNear(rm, eye),
+            points = PointLightsNear(rm, eye, out bool anyPoint),
             fogColor = V3(s.fogColor),
         };
-        plain.SetFrame(frame);
-        skinnedPass.SetFrame(frame);
+        cameraFeatures = !s.fog ? SceneFeatures.None : s.fogMode switch
+        {
+            FogMode.Exponential => SceneFeatures.FogExp,
+            FogMode.ExponentialSquared => SceneFeatures.FogExp2,
+            _ => SceneFeatures.FogLinear,
+        };
+        if (anyPoint) cameraFeatures |= SceneFeatures.PointLights;
+        cameraStamp++;
         active = null;
 
         Rlgl.EnableDepthTest();
@@ -225,18 +262,27 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
         Rlgl.EnableBackfaceCulling();
 
+        // Near first across the whole queue: the software rasteriser rejects hidden pixels before
+        // shading them, and overdraw costs far more than the few extra uniform changes.
         opaque.Sort(static (a, b) =>
         {
             int q = a.material.renderQueue.CompareTo(b.material.renderQueue);
-            if (q != 0) return q;
-            q = a.materialKey.CompareTo(b.materialKey);
-            if (q != 0) return q;
-            q = a.kind.CompareTo(b.kind);
-            // Near first within a material, so hidden pixels fail the depth test early.
             return q != 0 ? q : a.distance.CompareTo(b.distance);
         });
         Material? bound = null;
-        foreach (DrawItem d in opaque) Draw(d, ref bound);
+        int sinceFlush = 0;
+        foreach (DrawItem d in opaque)
+        {
+            Draw(d, ref bound);
+            // A software rasteriser starts filling pixels only at a flush: handing over the near
+            // scenery in slices lets its threads work while this one shades the next vertices.
+            sinceFlush += d.buffer.vertexCount;
+            if (sinceFlush >= FlushEveryVertices)
+            {
+                sinceFlush = 0;
+                GlNative.Flush();
+            }
+        }
 
         // The sky goes after the opaque scene, at the far plane with the depth test on, so the
         // software rasteriser only fills the pixels the scene left uncovered.
@@ -261,9 +307,10 @@ public sealed class SceneRenderer : IDisposable
             {
                 lineBuffer.Update(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(lineVerts));
                 Rlgl.DisableBackfaceCulling();
-                Use(plain);
-                plain.SetMaterial(Vector4.One, unlit: true, textured: false, Vector2.Zero);
-                plain.SetModel(Matrix4x4.Identity);
+                ScenePass linePass = Pass(cameraFeatures);
+                Bind(linePass);
+                linePass.SetMaterial(Vector4.One, unlit: true, Vector2.Zero);
+                linePass.SetModel(Matrix4x4.Identity);
                 lineBuffer.Draw();
                 Count(lineVerts.Count);
             }
@@ -306,16 +353,18 @@ public sealed class SceneRenderer : IDisposable
                 {
                     Bounds b = sr.bounds;
                     if (!Visible(b, layer, cam, frustum, eye, far)) continue;
-                    MeshBuffer? buf = sr.bones.Length > 0 ? meshes.GetSkinned(mesh) : meshes.Get(mesh);
+                    bool skinned = sr.bones.Length > 0 && mesh.triangles.Length >= 3;
+                    // Back faces are dropped while posing, except where the material shows both sides
+                    // (orthographic views face along the view direction, not from a point: keep all).
+                    Vector3? facing = mat.doubleSided || cam.orthographic ? null : eye;
+                    MeshBuffer? buf = skinned ? skins.Prepare(sr, mesh, facing).buffer : meshes.Get(mesh);
                     if (buf is null) continue;
-                    bool skinned = sr.bones.Length > 0;
                     Add(new DrawItem
                     {
                         kind = skinned ? Kind.Skinned : Kind.Mesh,
                         material = mat,
                         buffer = buf,
                         model = skinned ? Matrix4x4.Identity : sr.transform.localToWorldMatrix,
-                        skin = skinned ? sr : null,
                     }, b, eye);
                     break;
                 }
@@ -343,32 +392,51 @@ public sealed class SceneRenderer : IDisposable
 
     private void Add(DrawItem d, Bounds b, Vector3 eye)
     {
-        d.materialKey = RuntimeHelpers.GetHashCode(d.material);
-        d.distance = Vector3.DistanceSquared(b.center, eye);
+        d.features = d.kind switch
+        {
+            Kind.Static => SceneFeatures.WorldSpace,
+            // Posed on the CPU into world space.
+            Kind.Skinned => SceneFeatures.WorldSpace,
+            _ => SceneFeatures.None,
+        };
+        if (d.material.mainTexture is not null) d.features |= SceneFeatures.Textured;
         // Effect materials tinted through "_TintColor" (muzzle flashes) fade by its alpha, so they blend.
         if (d.material.transparent || d.material.HasProperty("_TintColor"))
         {
+            d.distance = Vector3.DistanceSquared(b.center, eye);
             transparent.Add(d);
         }
         else
         {
+            // Distance to the box, not its centre: the ground chunk under the camera comes first.
+            d.distance = SqrDistance(b, eye);
             opaque.Add(d);
         }
     }
 
-    private void Use(ScenePass pass)
+    private ScenePass Pass(SceneFeatures f)
+    {
+        if (!passes.TryGetValue(f, out ScenePass? pass)) passes[f] = pass = new ScenePass(f);
+        return pass;
+    }
+
+    /// <summary>Binds a variant and gives it this camera's values the first time it is used for the camera.</summary>
+    private void Bind(ScenePass pass)
     {
         if (ReferenceEquals(active, pass)) return;
         active = pass;
         pass.program.Use();
+        if (pass.frameStamp == cameraStamp) return;
+        pass.frameStamp = cameraStamp;
+        pass.SetFrame(frame);
     }
 
     private void Draw(in DrawItem d, ref Material? bound)
     {
-        ScenePass pass = d.kind == Kind.Skinned ? skinnedPass : plain;
+        ScenePass pass = Pass(d.features | cameraFeatures);
         if (!ReferenceEquals(active, pass))
         {
-            Use(pass);
+            Bind(pass);
             bound = null;
         }
         if (!ReferenceEquals(bound, d.material))
@@ -376,17 +444,7 @@ public sealed class SceneRenderer : IDisposable
             bound = d.material;
             ApplyMaterial(pass, d.material);
         }
-        if (d.kind == Kind.Skinned)
-        {
-            SkinnedMeshRenderer sr = d.skin!;
-            int n = Math.Min(sr.bones.Length, bones.Length);
-            sr.GetBoneMatrices(bones);
-            pass.SetBones(bones.AsSpan(0, n));
-        }
-        else
-        {
-            pass.SetModel(d.model);
-        }
+        if (d.kind == Kind.Mesh) pass.SetModel(d.model);
         d.buffer.Draw();
         Count(d.buffer.vertexCount);
     }
@@ -407,7 +465,7 @@ public sealed class SceneRenderer : IDisposable
         }
         if (!m.transparent && !m.HasProperty("_TintColor")) c.a = 1f;
         Texture2D? tex = m.mainTexture;
-        pass.SetMaterial(new Vector4(c.r, c.g, c.b, c.a), m.unlit || m.shader == "Unlit", tex is not null, m.mainTextureOffset);
+        pass.SetMaterial(new Vector4(c.r, c.g, c.b, c.a), m.unlit || m.shader == "Unlit", m.mainTextureOffset);
         Rlgl.ActiveTextureSlot(0);
         if (tex is not null) Rlgl.EnableTexture(textures.Get(tex));
         if (m.doubleSided) Rlgl.DisableBackfaceCulling();
@@ -453,7 +511,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The four enabled point lights nearest the camera (zero colour in unused slots).</summary>
-    private ScenePass.PointLights PointLightsNear(RenderingModule rm, Vector3 eye)
+    private ScenePass.PointLights PointLightsNear(RenderingModule rm, Vector3 eye, out bool any)
     {
         nearLights.Clear();
         foreach (Light l in rm.lights)
@@ -462,6 +520,7 @@ public sealed class SceneRenderer : IDisposable
             nearLights.Add((Vector3.DistanceSquared(l.transform.position, eye), l));
         }
         nearLights.Sort(static (a, b) => a.d.CompareTo(b.d));
+        any = nearLights.Count > 0;
         var result = new ScenePass.PointLights();
         for (int i = 0; i < 4 && i < nearLights.Count; i++)
         {
@@ -484,11 +543,13 @@ public sealed class SceneRenderer : IDisposable
         foreach (var (_, b) in statics) b.Dispose();
         statics.Clear();
         meshes.Dispose();
+        skins.Dispose();
+        scaled.Dispose();
         textures.Dispose();
         lineBuffer.Dispose();
         skyQuad.Dispose();
-        plain.program.Dispose();
-        skinnedPass.program.Dispose();
+        foreach (ScenePass p in passes.Values) p.program.Dispose();
+        passes.Clear();
         sky.Dispose();
     }
 }

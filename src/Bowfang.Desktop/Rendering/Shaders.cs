@@ -4,12 +4,28 @@ namespace Bowfang.Desktop.Rendering;
 /// The GLSL 330 programs. Matrices arrive in System.Numerics memory order, so the shaders multiply
 /// row vectors (v * M) exactly as the engine does. Lighting and fog are per vertex: meshes are
 /// flat-shaded with unshared corners, so it looks the same as per pixel and keeps the software
-/// rasteriser's fragment work to a texture fetch and a mix.
+/// rasteriser's fragment work to a copy of the interpolated colour (a texture fetch and a mix
+/// when textured).
 /// </summary>
 internal static class Shaders
 {
-    /// <summary>The scene vertex program; skinned meshes get their own compiled variant so plain meshes pay nothing for bones.</summary>
-    public static string SceneVertexVariant(bool skinned) => skinned ? SceneVertex.Replace("#version 330\n", "#version 330\n#define SKINNED\n", StringComparison.Ordinal) : SceneVertex;
+    /// <summary>
+    /// The scene program for one combination of features. Each feature is compiled in only when a
+    /// draw needs it: the software rasteriser shades every vertex on the submitting thread, so a
+    /// point-light loop or an exponential fog nobody uses costs real frame time.
+    /// </summary>
+    public static (string vertex, string fragment) SceneVariant(SceneFeatures f)
+    {
+        var defines = new System.Text.StringBuilder("#version 330\n");
+        if ((f & SceneFeatures.WorldSpace) != 0) defines.Append("#define WORLD_SPACE\n");
+        if ((f & SceneFeatures.PointLights) != 0) defines.Append("#define POINT_LIGHTS\n");
+        if ((f & SceneFeatures.Textured) != 0) defines.Append("#define TEXTURED\n");
+        if ((f & SceneFeatures.FogLinear) != 0) defines.Append("#define FOG_LINEAR\n");
+        if ((f & SceneFeatures.FogExp) != 0) defines.Append("#define FOG_EXP\n");
+        if ((f & SceneFeatures.FogExp2) != 0) defines.Append("#define FOG_EXP2\n");
+        string head = defines.ToString();
+        return (SceneVertex.Replace("#version 330\n", head, StringComparison.Ordinal), SceneFragment.Replace("#version 330\n", head, StringComparison.Ordinal));
+    }
 
     public const string SceneVertex =
         """
@@ -18,51 +34,48 @@ internal static class Shaders
         layout(location = 1) in vec2 aUv;
         layout(location = 2) in vec3 aNormal;
         layout(location = 3) in vec4 aColor;
-        layout(location = 6) in vec4 aBones;
-        layout(location = 7) in vec4 aWeights;
 
         uniform mat4 uModel;
         uniform mat4 uViewProj;
-        #ifdef SKINNED
-        uniform mat4 uBones[64];
-        #endif
         uniform vec4 uColor;
         uniform vec2 uTexOffset;
-        uniform int uUnlit;
+        uniform float uLit;
         uniform vec3 uCameraPos;
         uniform vec3 uSunDir;
         uniform vec3 uSunColor;
         uniform vec3 uAmbientSky;
         uniform vec3 uAmbientEquator;
         uniform vec3 uAmbientGround;
+        #ifdef POINT_LIGHTS
         uniform vec4 uPointPos[4];
         uniform vec3 uPointColor[4];
-        uniform vec3 uFog;
-        uniform vec3 uFogMode;
+        #endif
+        uniform vec2 uFog;
         uniform float uFogDensity;
+        uniform vec3 uFogColor;
 
         out vec4 vColor;
+        #ifdef TEXTURED
         out vec2 vUv;
         out float vFog;
+        #endif
 
         void main()
         {
-        #ifdef SKINNED
-            mat4 s = uBones[int(aBones.x)] * aWeights.x + uBones[int(aBones.y)] * aWeights.y
-                   + uBones[int(aBones.z)] * aWeights.z + uBones[int(aBones.w)] * aWeights.w;
-            vec4 p = vec4(aPosition, 1.0) * s;
-            vec3 n = (vec4(aNormal, 0.0) * s).xyz;
+        #ifdef WORLD_SPACE
+            // Static batches and posed creatures arrive in world space with unit normals.
+            vec4 p = vec4(aPosition, 1.0);
+            vec3 n = aNormal;
         #else
             vec4 p = vec4(aPosition, 1.0) * uModel;
-            vec3 n = (vec4(aNormal, 0.0) * uModel).xyz;
+            vec3 n = normalize((vec4(aNormal, 0.0) * uModel).xyz);
         #endif
             gl_Position = p * uViewProj;
             // No branches: the software rasteriser runs both sides of a branch for every vertex.
-            n = normalize(n);
-            float h = clamp(n.y, -1.0, 1.0);
+            float h = n.y;
             vec3 ambient = mix(uAmbientEquator, h >= 0.0 ? uAmbientSky : uAmbientGround, abs(h));
-            float lit = 1.0 - float(uUnlit);
             vec3 direct = ambient + uSunColor * max(dot(n, -uSunDir), 0.0);
+        #ifdef POINT_LIGHTS
             // Up to four point lights (muzzle flashes, torches); unused slots have zero colour.
             for (int i = 0; i < 4; i++)
             {
@@ -71,14 +84,29 @@ internal static class Shaders
                 float fall = clamp(1.0 - d2 * uPointPos[i].w, 0.0, 1.0);
                 direct += uPointColor[i] * (fall * fall * max(dot(n, toLight * inversesqrt(max(d2, 1e-6))), 0.0));
             }
-            vec3 light = mix(vec3(1.0), direct, lit);
+        #endif
+            vec3 light = mix(vec3(1.0), direct, uLit);
+        #if defined(FOG_LINEAR)
             float d = length(p.xyz - uCameraPos);
-            // Linear, exponential and squared exponential fog, picked by weights (again no branch).
-            float fd = uFogDensity * d;
-            float fog = dot(uFogMode, vec3(clamp((uFog.y - d) / max(uFog.y - uFog.x, 0.001), 0.0, 1.0), exp(-fd), exp(-fd * fd)));
-            vFog = mix(1.0, fog, uFog.z * lit);
-            vColor = vec4(aColor.rgb * uColor.rgb * light, aColor.a * uColor.a);
+            float fog = clamp((uFog.y - d) / max(uFog.y - uFog.x, 0.001), 0.0, 1.0);
+        #elif defined(FOG_EXP)
+            float fog = exp(-uFogDensity * length(p.xyz - uCameraPos));
+        #elif defined(FOG_EXP2)
+            float fd = uFogDensity * length(p.xyz - uCameraPos);
+            float fog = exp(-fd * fd);
+        #else
+            float fog = 1.0;
+        #endif
+            fog = mix(1.0, fog, uLit);
+            vec3 c = aColor.rgb * uColor.rgb * light;
+        #ifdef TEXTURED
+            vFog = fog;
+            vColor = vec4(c, aColor.a * uColor.a);
             vUv = vec2(aUv.x + uTexOffset.x, 1.0 - (aUv.y + uTexOffset.y));
+        #else
+            // Untextured surfaces take their fog here too, so the fragment program is a copy.
+            vColor = vec4(mix(uFogColor, c, fog), aColor.a * uColor.a);
+        #endif
         }
         """;
 
@@ -86,18 +114,22 @@ internal static class Shaders
         """
         #version 330
         in vec4 vColor;
+        #ifdef TEXTURED
         in vec2 vUv;
         in float vFog;
         uniform sampler2D uTexture;
-        uniform int uTextured;
         uniform vec3 uFogColor;
+        #endif
         out vec4 fragColor;
 
         void main()
         {
-            vec4 c = vColor;
-            if (uTextured == 1) c *= texture(uTexture, vUv);
+        #ifdef TEXTURED
+            vec4 c = vColor * texture(uTexture, vUv);
             fragColor = vec4(mix(uFogColor, c.rgb, vFog), c.a);
+        #else
+            fragColor = vColor;
+        #endif
         }
         """;
 

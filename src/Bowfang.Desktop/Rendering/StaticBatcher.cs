@@ -1,12 +1,14 @@
 namespace Bowfang.Desktop.Rendering;
 
 /// <summary>
-/// Merges static mesh renderers into a few big meshes per material, layer and 64 m x 64 m chunk,
-/// so a forest costs a handful of draw calls instead of one per tree.
+/// Merges static mesh renderers into a few big meshes per material, layer and 25 m x 25 m chunk,
+/// so a forest costs a few dozen draw calls instead of one per tree. Chunks are small enough that
+/// the frustum and distance culls throw most of the scenery away before any vertex is shaded,
+/// which is where the software rasteriser spends its time.
 /// </summary>
 public static class StaticBatcher
 {
-    public const float ChunkSize = 64f;
+    public const float ChunkSize = 25f;
     public const int MaxVertices = 65535;
 
     public static bool IsCandidate(Renderer r) =>
