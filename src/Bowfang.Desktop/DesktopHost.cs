@@ -118,6 +118,7 @@ public sealed class DesktopHost : IDisposable
         if (Rl.IsKeyPressed(KeyboardKey.F11) || (alt && Rl.IsKeyPressed(KeyboardKey.Enter)))
             world.screen.fullScreenRequested = !world.screen.fullScreen;
         ApplyFullScreen();
+        ApplyVsync();
         world.SetFocus(Rl.IsWindowFocused());
         ApplyCursor();
     }
@@ -129,6 +130,20 @@ public sealed class DesktopHost : IDisposable
         if (s.fullScreenRequested != now) Rl.ToggleBorderlessWindowed();
         s.fullScreen = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
         s.fullScreenRequested = s.fullScreen;
+    }
+
+    private bool? vsyncApplied;
+
+    private void ApplyVsync()
+    {
+        bool want = world.screen.vsync;
+        if (vsyncApplied == want) return;
+        if (vsyncApplied is not null)
+        {
+            if (want) Rl.SetWindowState(ConfigFlags.VSyncHint);
+            else Rl.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        vsyncApplied = want;
     }
 
     private void ApplyCursor()

@@ -67,7 +67,12 @@ public static class GameRunner
         using var host = new DesktopHost(world);
         try
         {
-            host.Open(options.fullscreen, vsync: !options.bench);
+            // The player's display choices from the settings; the command line wins for full screen, the bench never waits for vsync.
+            PersistentStore prefs = world.store;
+            bool? full = options.fullscreen ?? (prefs.HasKey("desktop.fullscreen") ? prefs.GetInt("desktop.fullscreen") == 1 : null);
+            world.screen.vsync = !options.bench && prefs.GetInt("desktop.vsync", 1) == 1;
+            world.input.invertLook = prefs.GetInt("desktop.invertLook") == 1;
+            host.Open(full, vsync: world.screen.vsync);
         }
         catch (InvalidOperationException ex)
         {

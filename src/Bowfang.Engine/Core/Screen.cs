@@ -22,6 +22,8 @@ public sealed class ScreenState
     public int height = 720;
     public bool fullScreen;
     public bool fullScreenRequested;
+    /// <summary>Whether frames wait for the display's refresh; the window applies a change at once.</summary>
+    public bool vsync = true;
     public int sleepTimeout = SleepTimeout.SystemSetting;
     public ScreenOrientation orientation = ScreenOrientation.LandscapeLeft;
     public float dpi = 96f;

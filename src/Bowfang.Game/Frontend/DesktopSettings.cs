@@ -35,6 +35,7 @@ public class DesktopSettings : MonoBehaviour
     {
         if (vsyncToggle is null) return;
         PlayerPrefs.SetInt(VsyncKey, vsyncToggle.isOn ? 1 : 0);
+        World.Current.screen.vsync = vsyncToggle.isOn;
     }
 
     public void InvertLookChanged()
