@@ -73,6 +73,7 @@ public static class GameRunner
             world.screen.vsync = !options.bench && prefs.GetInt("desktop.vsync", 1) == 1;
             world.input.invertLook = prefs.GetInt("desktop.invertLook") == 1;
             host.Open(full, vsync: world.screen.vsync);
+            RestoreWindowSize(prefs);
         }
         catch (InvalidOperationException ex)
         {
@@ -94,11 +95,32 @@ public static class GameRunner
         BenchReport report = replay is null
             ? host.Run(options.frames, options.screenshot)
             : host.Run(options.frames ?? replay.frameCount, options.screenshot, frameDelta: replay.NextDelta);
+        KeepWindowSize(world);
         world.Shutdown();
         (audio as IDisposable)?.Dispose();
         if (options.bench) Console.Out.WriteLine(report.ToString());
         Console.Out.WriteLine(ResultLine(world));
         return 0;
+    }
+
+    private const string WindowWidthKey = "desktop.windowWidth", WindowHeightKey = "desktop.windowHeight";
+
+    /// <summary>The window opens at the size the player left it, if that still fits a screen.</summary>
+    private static void RestoreWindowSize(PersistentStore prefs)
+    {
+        int w = prefs.GetInt(WindowWidthKey), h = prefs.GetInt(WindowHeightKey);
+        if (w < 640 || h < 360 || Raylib_cs.Raylib.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode)) return;
+        int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        int mw = Raylib_cs.Raylib.GetMonitorWidth(monitor), mh = Raylib_cs.Raylib.GetMonitorHeight(monitor);
+        if (mw > 0 && mh > 0 && (w > mw || h > mh)) return;
+        Raylib_cs.Raylib.SetWindowSize(w, h);
+    }
+
+    private static void KeepWindowSize(World world)
+    {
+        if (world.screen.fullScreen) return;
+        world.store.SetInt(WindowWidthKey, world.screen.width);
+        world.store.SetInt(WindowHeightKey, world.screen.height);
     }
 
     private static int RunHeadless(World world, LaunchOptions options, InputReplay? replay)
