@@ -73,7 +73,15 @@ public class MenuWalkTests
     }
 
     [Fact]
-    public void Two_thousand_random_clicks_end_without_an_exception_and_leave_a_profile_that_loads()
+    public void Two_thousand_random_clicks_in_the_menu_and_the_hunts_end_without_an_exception_and_leave_a_profile_that_loads() =>
+        RandomClicks(2_000, 40);
+
+    /// <summary>The long version, outside the default suite (minutes): BOWFANG_SOAK=1.</summary>
+    [Bowfang.Game.Tests.Creatures.SoakFact]
+    public void Ten_thousand_random_clicks_in_the_menu_and_the_hunts_end_without_an_exception_and_leave_a_profile_that_loads() =>
+        RandomClicks(10_000, 150);
+
+    private static void RandomClicks(int clicks, int perHunt)
     {
         string dir = Directory.CreateTempSubdirectory("bowfang-menu").FullName;
         try
@@ -83,11 +91,16 @@ public class MenuWalkTests
             {
                 var rng = new System.Random(1234);
                 var targets = new List<Selectable>();
-                for (int click = 0; click < 2000; click++)
+                int clicksInThisHunt = 0;
+                for (int click = 0; click < clicks; click++)
                 {
-                    if (rig.world.activeScene.buildIndex != 0)
+                    // In a hunt the clicks go to its panels and controls for a while (pause, map,
+                    // sensitivity, the intro and objectives buttons); then back to the menu.
+                    if (rig.world.activeScene.buildIndex != 0 && !rig.world.sceneLoadPending && ++clicksInThisHunt > perHunt)
                     {
                         hunts++;
+                        clicksInThisHunt = 0;
+                        Time.timeScale = 1f;
                         rig.host.LoadScene(0);
                         rig.host.Step(2);
                     }
@@ -96,8 +109,9 @@ public class MenuWalkTests
                         if (s.isActiveAndEnabled && s.IsInteractable()) targets.Add(s);
                     if (targets.Count == 0)
                     {
-                        // Only the loading bar is up while a hunt loads: let it finish.
-                        Assert.True(rig.world.sceneLoadPending, "nothing to click and nothing loading");
+                        // Only the loading bar is up while a hunt loads, and a hunt has stretches with
+                        // nothing to press (the intro's ride, a fade): let them run.
+                        Assert.True(rig.world.sceneLoadPending || rig.world.activeScene.buildIndex != 0, "nothing to click in the menu and nothing loading");
                         rig.host.Step();
                         continue;
                     }
