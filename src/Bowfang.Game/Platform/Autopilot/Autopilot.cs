@@ -26,7 +26,7 @@ public class Autopilot : MonoBehaviour
     public float shootRange = 70f;
 
     /// <summary>Buttons the autopilot presses whenever they show, by object name.</summary>
-    public string[] buttonNames = ["Continue", "StartBtn", "Watch"];
+    public string[] buttonNames = ["Continue", "StartBtn", "OK", "Use", "Watch"];
 
     public AutopilotInput? input;
 
@@ -35,6 +35,9 @@ public class Autopilot : MonoBehaviour
 
     /// <summary>The outcome seen so far (null while the level is still played).</summary>
     public LevelOutcome? outcome => LevelOutcome.last is { } o && ReferenceEquals(o.world, World.CurrentOrNull) ? o : null;
+
+    /// <summary>What the autopilot is doing, in a few words (for a run's log and failing tests).</summary>
+    public string status = "";
 
     private enum Click { None, Hover, Down }
 
@@ -177,6 +180,7 @@ public class Autopilot : MonoBehaviour
         float distance = toAim.Length();
         bool inSight = InSight(eye.position, aim, target);
         input.walkHeld = !input.primaryHeld && (distance > shootRange || !inSight);
+        status = $"{target.name} at {distance:0.0} m, off {Vector3.Angle(eye.forward, toAim):0.0} deg, sight {inSight}, head {onHead}, body {onBody}, drawing {input.primaryHeld}, walking {input.walkHeld}";
 
         if (input.primaryHeld)
         {
