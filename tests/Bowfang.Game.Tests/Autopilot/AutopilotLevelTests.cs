@@ -18,7 +18,8 @@ public class AutopilotLevelTests
     [InlineData(11)]
     [InlineData(12)]
     [InlineData(13)]
-    // 14 and 15: see the note below.
+    // Not 14 and 15: every dinosaur there charges at once and each kill camera holds the player
+    // while the rest keep coming; the autopilot kills three or four before one reaches it.
     [InlineData(16)]
     public void The_autopilot_wins_the_level(int level)
     {

@@ -19,6 +19,12 @@ public class Autopilot : MonoBehaviour
     /// <summary>The share of the remaining aim error turned away each frame.</summary>
     public float steerGain = 0.2f;
 
+    /// <summary>Within this distance a dinosaur is a threat: the autopilot turns twice as fast and shoots a short draw.</summary>
+    public float closeRange = 20f;
+
+    /// <summary>The draw for a close shot (a head shot kills whatever the draw).</summary>
+    public float quickDrawTime = 0.3f;
+
     /// <summary>Degrees per frame the autopilot turns at most.</summary>
     public float maxTurn = 6f;
 
@@ -167,6 +173,13 @@ public class Autopilot : MonoBehaviour
             target = Nearest(eye.position);
             targetSince = Time.time;
         }
+        else if (!input.primaryHeld && Nearest(eye.position) is GameObject closer && !ReferenceEquals(closer, target)
+                 && (closer.transform.position - eye.position).Length() < 0.7f * (target.transform.position - eye.position).Length())
+        {
+            // A charging dinosaur comes first.
+            target = closer;
+            targetSince = Time.time;
+        }
         if (target is null)
         {
             input.primaryHeld = false;
@@ -174,10 +187,11 @@ public class Autopilot : MonoBehaviour
         }
         Vector3 aim = AimPoint(target);
         Vector3 toAim = aim - eye.position;
-        Steer(eye.forward, toAim.normalized);
+        float distance = toAim.Length();
+        bool close = distance < closeRange;
+        Steer(eye.forward, toAim.normalized, close ? 2f * maxTurn : maxTurn);
 
         bool onHead = CrosshairOnHead(cam, out bool onBody);
-        float distance = toAim.Length();
         bool inSight = InSight(eye.position, aim, target);
         input.walkHeld = !input.primaryHeld && (distance > shootRange || !inSight);
         status = $"{target.name} at {distance:0.0} m, off {Vector3.Angle(eye.forward, toAim):0.0} deg, sight {inSight}, head {onHead}, body {onBody}, drawing {input.primaryHeld}, walking {input.walkHeld}";
@@ -186,10 +200,11 @@ public class Autopilot : MonoBehaviour
         {
             float held = Time.time - drawStarted;
             // Loose on the head; after a long draw a body shot will do rather than nothing.
-            if (held >= drawTime && (onHead || (held > drawTime + 2.5f && onBody)) || held > drawTime + 4f)
+            float draw = close ? quickDrawTime : drawTime;
+            if (held >= draw && (onHead || (held > draw + 2.5f && onBody)) || held > draw + 4f)
             {
                 input.primaryHeld = false;
-                nextShotAt = Time.time + 1.2f;
+                nextShotAt = Time.time + (close ? 0.4f : 1.2f);
             }
             return;
         }
@@ -208,13 +223,13 @@ public class Autopilot : MonoBehaviour
     }
 
     /// <summary>Mouse motion that turns a share of the way from where the camera looks toward the wanted direction.</summary>
-    private void Steer(Vector3 forward, Vector3 wanted)
+    private void Steer(Vector3 forward, Vector3 wanted, float turnLimit)
     {
         if (input is null) return;
         float yawError = Mathf.DeltaAngle(Yaw(forward), Yaw(wanted));
         float pitchError = Pitch(wanted) - Pitch(forward);
-        float dx = Mathf.Clamp(yawError * steerGain, -maxTurn, maxTurn);
-        float dy = Mathf.Clamp(pitchError * steerGain, -maxTurn, maxTurn);
+        float dx = Mathf.Clamp(yawError * steerGain, -turnLimit, turnLimit);
+        float dy = Mathf.Clamp(pitchError * steerGain, -turnLimit, turnLimit);
         float perPixel = DegreesPerPixel();
         if (perPixel <= 0f) return;
         // Screen y grows downward for mouse motion: moving up looks up.
