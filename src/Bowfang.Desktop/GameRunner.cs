@@ -41,6 +41,9 @@ public static class GameRunner
         using InputRecorder? recorder = options.record is null ? null : new InputRecorder(options.record, seed, options.ToArgumentString());
         world.input.recorder = recorder;
 
+        // The autopilot takes over the input source before the first scene wakes.
+        if (options.autoplay) Bowfang.Game.Platform.Autopilot.Autopilot.Attach(world);
+
         int startScene = options.scene ?? 0;
         if (!scenes.TryGet(startScene, out _, out _))
         {
@@ -129,6 +132,8 @@ public static class GameRunner
         int frame = 0;
         while (frame < limit && !world.quitRequested)
         {
+            // An autoplayed batch run is over once the level has its outcome.
+            if (options.autoplay && Bowfang.Game.Level.LevelOutcome.last is { } done && ReferenceEquals(done.world, world)) break;
             world.Step(replay?.NextDelta(HeadlessHost.DefaultFrameTime) ?? HeadlessHost.DefaultFrameTime);
             frame++;
         }

@@ -128,8 +128,13 @@ public class ArrowObject : MonoBehaviour
         weapon?.firefx?.Stop();
         weapon?.autoFireAsource2?.Stop();
 
-        if (weapon is not null && WeaponBehavior.UsesActionCamera(struck, health, weapon.distance))
-            weapon.ActionCamera?.GetComponent<LastAction>()?.BeforeBegainMoveBack();
+        // Close the kill camera this arrow opened: the arrow can land on another collider than the
+        // aim ray met, and deciding again from that one left the action camera open for good.
+        LastAction? action = weapon?.ActionCamera?.GetComponent<LastAction>();
+        if (action is not null && action.isActiveAndEnabled && ReferenceEquals(action.Projectile, gameObject))
+            action.BeforeBegainMoveBack();
+        else if (weapon is not null && WeaponBehavior.UsesActionCamera(struck, health, weapon.distance))
+            action?.BeforeBegainMoveBack();
         else weapon?.normalCamera?.DestoryArrow();
 
         WeaponBehavior.Freeze(struck, false);
