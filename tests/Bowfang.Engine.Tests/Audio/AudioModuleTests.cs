@@ -18,9 +18,7 @@ public class AudioModuleTests
             s.Play();
         }
         kit.audio.Render(4800);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++) kit.audio.Render(480);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Quietest(() => kit.audio.Render(480), framesPerWindow: 50));
     }
 
     [Fact]

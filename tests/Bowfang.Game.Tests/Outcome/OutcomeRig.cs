@@ -45,6 +45,11 @@ internal sealed class OutcomeRig : IDisposable
         EventManager2.i = 0;
         EventManager3.count = 0;
         LevelOutcome.last = null;
+        // This fixture has no ad networks: nothing an earlier test's mediator knew may answer here.
+        Bowfang.Game.Ads.AdManager.Instance = null;
+        Bowfang.Game.Ads.GoogleAds.Instance = null;
+        Bowfang.Game.Ads.FacebookAds.Instance = null;
+        Bowfang.Game.Ads.ZelmoAds.Instance = null;
         host = new HeadlessHost(new SceneRegistry().Add(0, "Menu", static (_, _) => { }).Add(1, "Gameplay", static (_, _) => { }));
         host.world.rethrowExceptions = true;
         Time.timeScale = 1f;
