@@ -164,7 +164,7 @@ public static class Archetypes
 
     private static Vector3 NextOffset(RigBuilder r, string bone, string next)
     {
-        foreach (BoneSpec b in r.bones)
+        foreach (BoneDef b in r.bones)
             if (b.name == next && b.parent == bone) return b.localPosition;
         return Vector3.Zero;
     }

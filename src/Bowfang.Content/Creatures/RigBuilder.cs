@@ -10,7 +10,7 @@ namespace Bowfang.Content.Creatures;
 /// </summary>
 public sealed class RigBuilder
 {
-    private readonly List<BoneSpec> boneSpecs = new();
+    private readonly List<BoneDef> boneSpecs = new();
     private readonly Dictionary<string, int> boneIndex = new();
     private readonly List<BodyPart> parts = new();
     private Mesh? builtMesh;
@@ -30,7 +30,7 @@ public sealed class RigBuilder
         this.seed = seed;
     }
 
-    public IReadOnlyList<BoneSpec> bones => boneSpecs;
+    public IReadOnlyList<BoneDef> bones => boneSpecs;
     public IReadOnlyList<BodyPart> bodyParts => parts;
 
     public RigBuilder Bone(string name, string? parent, Vector3 localPosition, Quaternion? localRotation = null)
@@ -38,7 +38,7 @@ public sealed class RigBuilder
         if (boneIndex.ContainsKey(name)) throw new ArgumentException($"bone '{name}' declared twice", nameof(name));
         if (parent is not null && !boneIndex.ContainsKey(parent)) throw new ArgumentException($"parent '{parent}' of '{name}' is not declared yet", nameof(parent));
         boneIndex[name] = boneSpecs.Count;
-        boneSpecs.Add(new BoneSpec(name, parent, localPosition, localRotation ?? Quaternion.Identity));
+        boneSpecs.Add(new BoneDef(name, parent, localPosition, localRotation ?? Quaternion.Identity));
         builtMesh = null;
         return this;
     }
@@ -70,7 +70,7 @@ public sealed class RigBuilder
         var m = new Matrix4x4[boneSpecs.Count];
         for (int i = 0; i < boneSpecs.Count; i++)
         {
-            BoneSpec b = boneSpecs[i];
+            BoneDef b = boneSpecs[i];
             Matrix4x4 local = Matrix4x4.CreateFromQuaternion(b.localRotation) * Matrix4x4.CreateTranslation(b.localPosition);
             m[i] = b.parent is null ? local : local * m[boneIndex[b.parent]];
         }
@@ -128,7 +128,7 @@ public sealed class RigBuilder
         var transforms = new Transform[boneSpecs.Count];
         for (int i = 0; i < boneSpecs.Count; i++)
         {
-            BoneSpec b = boneSpecs[i];
+            BoneDef b = boneSpecs[i];
             var go = new GameObject(b.name);
             go.transform.SetParent(b.parent is null ? comp.transform : transforms[boneIndex[b.parent]], false);
             go.transform.localPosition = b.localPosition;

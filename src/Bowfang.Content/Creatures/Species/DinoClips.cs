@@ -15,7 +15,7 @@ public static class DinoClips
     {
         var parent = rig.bones.ToDictionary(b => b.name, b => b.parent);
         var paths = new Dictionary<string, string>();
-        foreach (BoneSpec b in rig.bones)
+        foreach (BoneDef b in rig.bones)
         {
             var chain = new List<string>();
             for (string? n = b.name; n is not null; n = parent[n]) chain.Add(n);
@@ -31,7 +31,7 @@ public static class DinoClips
         var rest = rig.bones.ToDictionary(b => b.name);
         foreach (string bone in pose.boneNames)
         {
-            if (!rest.TryGetValue(bone, out BoneSpec? spec)) continue;
+            if (!rest.TryGetValue(bone, out BoneDef? spec)) continue;
             var times = pose.keys.Select(k => k.time).ToList();
             // Loops close on their first key, so the clip wraps without a jump.
             if (pose.loop && times[^1] < pose.length) times.Add(pose.length);

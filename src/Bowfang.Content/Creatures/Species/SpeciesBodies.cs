@@ -184,7 +184,7 @@ public static class SpeciesBodies
 
     private static Vector3 Next(RigBuilder r, string bone)
     {
-        foreach (BoneSpec b in r.bones)
+        foreach (BoneDef b in r.bones)
             if (b.name == bone) return b.localPosition;
         return Vector3.Zero;
     }
