@@ -26,7 +26,7 @@ public partial class Game_Manager
         PlayPanelSound(levelCompleteClip);
         isGame = false;
 
-        (int score, float startTime) = SceneLinks.LevelPay(DefaultStartTime);
+        (int score, float startTime) = Level_Manager.instance is { } lm && lm ? (lm.levelScore, lm.levelTime) : (0, DefaultStartTime);
         if (levelComplete_ScoreTxt is not null) levelComplete_ScoreTxt.text = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
         PlayerPrefs.SetInt("Cash", PlayerPrefs.GetInt("Cash") + score);
         PlayerPrefs.SetInt("Level" + PlayerPrefs.GetInt("LevelLoad"), 1);
@@ -189,34 +189,33 @@ public partial class Game_Manager
         LevelFail();
     }
 
+    // Leaving the level from a panel: the call site's interstitial, no banner, the loading bar, then the scene.
+    private void LeaveFromPanel(bool googleFirst, GameObject? panel, int scene)
+    {
+        if (googleFirst) AdManager.Instance?.Intrestitial_Google_First();
+        else AdManager.Instance?.Intrestitial_Facebook_First();
+        AdManager.Instance?.Google_Hide_Banner();
+        panel?.SetActive(false);
+        loadingBar?.SetActive(true);
+        SceneManager.LoadSceneAsync(scene);
+    }
+
     /// <summary>Complete panel: 1 next, 2 home, 3 replay.</summary>
     public void levelComplete_Fnc(int btn)
     {
         switch (btn)
         {
             case 1:
-                AdManager.Instance?.Intrestitial_Google_First();
-                AdManager.Instance?.Google_Hide_Banner();
-                levelCompletePanel?.SetActive(false);
-                loadingBar?.SetActive(true);
-                SceneManager.LoadSceneAsync(0);
+                LeaveFromPanel(googleFirst: true, levelCompletePanel, 0);
                 PlayPanelSound(ButtonClickClip);
-                SceneLinks.SetMenuNextLevel();
+                Frontend.MenuManager.isNextLevel = true;
                 break;
             case 2:
-                AdManager.Instance?.Intrestitial_Google_First();
-                AdManager.Instance?.Google_Hide_Banner();
-                levelCompletePanel?.SetActive(false);
-                loadingBar?.SetActive(true);
-                SceneManager.LoadSceneAsync(0);
+                LeaveFromPanel(googleFirst: true, levelCompletePanel, 0);
                 PlayPanelSound(ButtonClickClip);
                 break;
             case 3:
-                AdManager.Instance?.Intrestitial_Facebook_First();
-                AdManager.Instance?.Google_Hide_Banner();
-                levelFailpanel?.SetActive(false);
-                loadingBar?.SetActive(true);
-                SceneManager.LoadSceneAsync(1);
+                LeaveFromPanel(googleFirst: false, levelFailpanel, 1);
                 PlayPanelSound(ButtonClickClip);
                 break;
         }
@@ -228,11 +227,7 @@ public partial class Game_Manager
         switch (btn)
         {
             case 1:
-                AdManager.Instance?.Intrestitial_Facebook_First();
-                AdManager.Instance?.Google_Hide_Banner();
-                levelFailpanel?.SetActive(false);
-                loadingBar?.SetActive(true);
-                SceneManager.LoadSceneAsync(0);
+                LeaveFromPanel(googleFirst: false, levelFailpanel, 0);
                 break;
             case 2:
                 SettingButton();
@@ -241,11 +236,7 @@ public partial class Game_Manager
                 PrivacyPolicy();
                 break;
             case 6:
-                AdManager.Instance?.Intrestitial_Google_First();
-                AdManager.Instance?.Google_Hide_Banner();
-                loadingBar?.SetActive(true);
-                levelFailpanel?.SetActive(false);
-                SceneManager.LoadSceneAsync(1);
+                LeaveFromPanel(googleFirst: true, levelFailpanel, 1);
                 break;
             default:
                 return;
@@ -331,8 +322,28 @@ public partial class Game_Manager
         foreach (GameObject go in GameObject.FindGameObjectsWithTag("Dead"))
         {
             Dino_AI? dino = go.GetComponent<Dino_AI>();
-            if (dino is not null) SceneLinks.Calm(dino, who, spareTheKiller);
+            if (dino is not null) Calm(dino, who, spareTheKiller);
         }
+    }
+
+    /// <summary>
+    /// Calms a dinosaur that is attacking: its routine starts over, it stops where it is and, when
+    /// it stands within 5 units, it is put 4 units in front of the player.
+    /// </summary>
+    private static void Calm(Dino_AI dino, Transform? player, bool spareTheKiller)
+    {
+        if (!dino.isAttacking || (spareTheKiller && dino.attackDino)) return;
+        dino.stateCounter = 0;
+        dino.actionCounter = 0;
+        dino.isAttacking = false;
+        dino.wait = false;
+        NavMeshAgent? agent = dino.GetComponent<NavMeshAgent>();
+        if (agent is not null)
+        {
+            agent.speed = 0f;
+            if (agent.enabled && agent.isOnNavMesh) agent.ResetPath();
+        }
+        if (player is not null && dino.distance < 5f) dino.transform.position = player.position + player.forward * 4f;
     }
 
     private AudioSource? ScreamingSound() => levelObject?.transform.Find("ScreamingSound")?.GetComponent<AudioSource>();
