@@ -55,16 +55,7 @@ public partial class WeaponBehavior
         return (marked && distance > 10f) || (health == 50 && distance > 10f);
     }
 
-    // The collider marker belongs to the creatures; it is read by name until both sides meet.
-    private static bool HitObjectFlag(Collider c)
-    {
-        foreach (Component comp in c.gameObject.GetComponents<MonoBehaviour>())
-        {
-            if (comp.GetType().Name != "HitObject") continue;
-            return comp.GetType().GetField("hasAction")?.GetValue(comp) is true;
-        }
-        return false;
-    }
+    private static bool HitObjectFlag(Collider c) => c.GetComponent<HitObject>() is { hasAction: true };
 
     /// <summary>Stops (or restarts) the creature above the collider: animation and agent.</summary>
     public static void Freeze(Collider? struck, bool frozen)
