@@ -13,6 +13,12 @@ public static class SaveLoopScene
     /// <summary>Characters in the large value: a save writes about this much.</summary>
     public const int PayloadLength = 64 * 1024;
 
+    /// <summary>The large value of save number <paramref name="n"/>: every save's differs from the last.</summary>
+    public static string Payload(int n) => string.Create(PayloadLength, n, static (span, k) =>
+    {
+        for (int i = 0; i < span.Length; i++) span[i] = (char)('a' + (i * 7 + k) % 26);
+    });
+
     public static void RegisterIfFree(SceneRegistry registry)
     {
         if (!registry.TryGet(BuildIndex, out _, out _)) registry.Add(BuildIndex, "DevSaveLoop", static (w, s) => new GameObject("SaveLoop").AddComponent<SaveLoop>());
