@@ -35,7 +35,9 @@ public class SaveNotice : MonoBehaviour
         Canvas canvas = root.AddComponent<Canvas>();
         canvas.sortingOrder = 500;
         SaveNotice notice = canvas.gameObject.AddComponent<SaveNotice>();
-        Image panel = UiBuild.Panel(canvas, "Card", UiAnchors.Bottom, new Vector2(660f, 92f), new Vector2(0f, 96f));
+        // Low at the bottom edge, clear of the menu's and the outcome's windows; opaque, as a window over a window is.
+        Image panel = UiBuild.Panel(canvas, "Card", UiAnchors.Bottom, new Vector2(660f, 92f), new Vector2(0f, 24f));
+        panel.color = new Color(UiTheme.slate.r, UiTheme.slate.g, UiTheme.slate.b, 1f);
         panel.raycastTarget = false;
         Image mark = UiBuild.Image(panel, "Mark", null, UiTheme.amber, UiAnchors.Left, new Vector2(6f, 60f), new Vector2(18f, 0f));
         mark.raycastTarget = false;
