@@ -33,7 +33,7 @@ public sealed class Log : IDisposable
 
     public event Action<LogLevel, string>? LineWritten;
 
-    /// <summary>Starts appending to a log file; an unwritable place is reported and skipped.</summary>
+    /// <summary>Starts a log file; an unwritable place is said once on the console, which then takes the lines.</summary>
     public void OpenFile(string path)
     {
         try
@@ -45,7 +45,8 @@ public sealed class Log : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             file = null;
-            Write(LogLevel.Warning, $"log file '{path}' cannot be written ({ex.Message}); logging to memory only");
+            filePath = path;
+            GiveUpFile(ex);
         }
     }
 

@@ -28,4 +28,21 @@ public class LogTests
         Assert.Equal(["line 0", "line 1", "line 2", "line 3", "line 4"], printed[1..]);
         Assert.Equal(5, log.entries.Count);
     }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_opened_is_said_once_and_the_console_takes_the_lines()
+    {
+        string blocked = Path.Combine(Directory.CreateTempSubdirectory("bowfang-log-").FullName, "file");
+        File.WriteAllText(blocked, "a file where the log's folder should be");
+        using var log = new Log();
+        var console = new StringWriter();
+        log.fallback = console;
+        log.OpenFile(Path.Combine(blocked, "bowfang.log"));
+        log.Write(LogLevel.Warning, "after");
+        string[] printed = console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, printed.Length);
+        Assert.Contains("cannot be written", printed[0]);
+        Assert.Equal("warning: after", printed[1]);
+        Directory.Delete(Path.GetDirectoryName(blocked)!, true);
+    }
 }
