@@ -78,7 +78,7 @@ public sealed class DesktopHost : IDisposable
             if (!frameOpen) DrawFrame(world);
             // The last frame is known before it is shown: the limit, a quit, or a close request.
             bool lastFrame = (frameLimit is int n && frame == n - 1) || world.quitRequested || Rl.WindowShouldClose();
-            if (lastFrame && screenshot is not null) Console.Out.WriteLine($"screenshot: {FrameCapture.SavePng(screenshot)}");
+            if (lastFrame && screenshot is not null) SaveScreenshot(screenshot);
             double beforePresent = clock.Elapsed.TotalSeconds;
             Rl.EndDrawing();
             frameOpen = false;
@@ -95,6 +95,24 @@ public sealed class DesktopHost : IDisposable
             frame++;
         }
         return report;
+    }
+
+    /// <summary>True when the screenshot of a run could not be written (said in one line; the run ends as usual).</summary>
+    public bool screenshotFailed { get; private set; }
+
+    private void SaveScreenshot(string path)
+    {
+        try
+        {
+            Console.Out.WriteLine($"screenshot: {FrameCapture.SavePng(path)}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            screenshotFailed = true;
+            string line = $"could not write the screenshot '{PathChecks.Show(path)}': {LogText.Clean(ex.Message, 160)}";
+            world.log.Write(LogLevel.Error, line);
+            if (!world.log.echoToConsole) Console.Error.WriteLine($"Bowfang: {line}");
+        }
     }
 
     private void DrawFrame(World w)

@@ -46,21 +46,41 @@ public static class FrameCapture
         return result;
     }
 
-    /// <summary>Call while a frame is open (before it is shown). Returns the full path written.</summary>
-    public static string SavePng(string path)
+    /// <summary>
+    /// Call while a frame is open (before it is shown). Writes a PNG whatever the name says, whole
+    /// or not at all (a temporary file renamed into place). Returns the full path written.
+    /// </summary>
+    public static unsafe string SavePng(string path)
     {
         string full = Path.GetFullPath(path);
         string? dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Image img = Rl.LoadImageFromScreen();
+        byte[] png;
         try
         {
-            if (!Rl.ExportImage(img, full)) throw new IOException($"could not write the screenshot '{full}'");
+            if (img.Format != Raylib_cs.PixelFormat.UncompressedR8G8B8A8) Rl.ImageFormat(ref img, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+            // The screen comes top row first, as the encoder takes the texture's pixels.
+            var frame = new Texture2D(img.Width, img.Height);
+            new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4).CopyTo(frame.pixels);
+            png = frame.EncodeToPNG();
         }
         finally
         {
             Rl.UnloadImage(img);
+        }
+        string tmp = full + ".tmp";
+        try
+        {
+            File.WriteAllBytes(tmp, png);
+            File.Move(tmp, full, true);
+        }
+        catch
+        {
+            try { File.Delete(tmp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
         }
         return full;
     }

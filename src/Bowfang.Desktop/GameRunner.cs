@@ -5,11 +5,19 @@ namespace Bowfang.Desktop;
 /// <summary>Sets up a world from the command line and runs it headless or in a window.</summary>
 public static class GameRunner
 {
+    /// <summary>Every scene the command line may start: the game's own and the developer scenes.</summary>
+    public static SceneRegistry Scenes()
+    {
+        SceneRegistry scenes = Bowfang.Content.Scenes.GameScenes.Create();
+        StressScene.RegisterIfFree(scenes);
+        SaveLoopScene.RegisterIfFree(scenes);
+        return scenes;
+    }
+
+    /// <summary>Runs the game for checked options (see <see cref="LaunchOptions.Parse(string[], SceneRegistry, out string?)"/>).</summary>
     public static int Run(LaunchOptions options, SceneRegistry scenes)
     {
-        StressScene.RegisterIfFree(scenes);
-        InputReplay? replay = options.replay is null ? null : InputReplay.Load(options.replay);
-        int seed = replay?.seed ?? options.seed;
+        InputReplay? replay = options.recording;
         string profileDir = options.profile ?? ProfilePaths.DefaultDirectory();
         PersistentStore store;
         try
@@ -18,13 +26,14 @@ public static class GameRunner
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Bowfang: the profile folder '{profileDir}' cannot be used ({ex.Message}); progress will not be saved this run");
-            store = PersistentStore.InMemory();
+            string why = $"the profile folder '{PathChecks.Show(profileDir)}' cannot be used ({LogText.Clean(ex.Message, 160)})";
+            Console.Error.WriteLine($"Bowfang: {why}; progress will not be saved this run");
+            store = PersistentStore.Unsaved(why);
         }
 
         using var world = new World(new WorldOptions
         {
-            seed = seed,
+            seed = options.seed,
             scenes = scenes,
             store = store,
             headless = options.headless,
@@ -37,19 +46,35 @@ public static class GameRunner
         world.log.echoToConsole = options.headless;
         if (store.directory.Length > 0) world.log.OpenFile(Path.Combine(store.directory, ProfilePaths.LogFileName));
         if (store.loadReport.Length > 0) world.log.Write(LogLevel.Warning, store.loadReport);
+        if (options.replayNote is string note) Say(world, note);
 
-        using InputRecorder? recorder = options.record is null ? null : new InputRecorder(options.record, seed, options.ToArgumentString());
+        InputRecorder? recorder = null;
+        if (options.record is not null)
+        {
+            try
+            {
+                recorder = new InputRecorder(options.record, options.seed, options.CarriedArguments());
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Bowfang: --record: '{PathChecks.Show(options.record)}' cannot be written ({LogText.Clean(ex.Message, 160)})");
+                return 2;
+            }
+        }
+        using InputRecorder? recording = recorder;
         world.input.recorder = recorder;
 
-        // The autopilot takes over the input source before the first scene wakes.
-        if (options.autoplay) Bowfang.Game.Platform.Autopilot.Autopilot.Attach(world);
+        // The player hears once that progress cannot be saved; the store keeps trying.
+        Bowfang.Game.Frontend.SaveNotice.Attach(world);
+        // The autopilot takes over the input source before the first scene wakes. A replay
+        // plays the recorded input instead: the autopilot's presses are in it already.
+        if (options.autoplay && replay is null) Bowfang.Game.Platform.Autopilot.Autopilot.Attach(world);
 
         int startScene = options.scene ?? 0;
         if (!scenes.TryGet(startScene, out _, out _))
         {
-            world.log.Write(LogLevel.Warning, $"there is no scene {startScene}; starting scene 0 instead");
-            Console.Error.WriteLine($"Bowfang: there is no scene {startScene}; starting scene 0 instead");
-            startScene = 0;
+            Console.Error.WriteLine($"Bowfang: there is no scene {startScene}");
+            return 2;
         }
         if (options.level is int level)
         {
@@ -58,11 +83,17 @@ public static class GameRunner
         }
         if (options.headless)
         {
-            if (options.screenshot is not null) Console.Error.WriteLine("Bowfang: --screenshot needs a window; no picture is written in a headless run");
             world.LoadSceneNow(startScene);
             return RunHeadless(world, options, replay);
         }
         return RunWindowed(world, options, startScene, replay);
+    }
+
+    /// <summary>A line for whoever started the run: in the log, and on the console when the log is not echoed there.</summary>
+    private static void Say(World world, string line)
+    {
+        world.log.Write(LogLevel.Warning, line);
+        if (!world.log.echoToConsole) Console.Error.WriteLine($"Bowfang: {line}");
     }
 
     private static int RunWindowed(World world, LaunchOptions options, int startScene, InputReplay? replay)
@@ -94,16 +125,24 @@ public static class GameRunner
         IAudioOutput audio = Audio.RaylibAudioOutput.CreateOrSilent(world.log);
         world.GetModule<AudioModule>().output = audio;
 
-        world.LoadSceneNow(startScene);
-        BenchReport report = replay is null
-            ? host.Run(options.frames, options.screenshot)
-            : host.Run(options.frames ?? replay.frameCount, options.screenshot, frameDelta: replay.NextDelta);
-        KeepWindowSize(world);
-        world.Shutdown();
-        (audio as IDisposable)?.Dispose();
+        BenchReport report;
+        try
+        {
+            world.LoadSceneNow(startScene);
+            report = replay is null
+                ? host.Run(options.frames, options.screenshot)
+                : host.Run(options.frames ?? replay.frameCount, options.screenshot, frameDelta: replay.NextDelta);
+        }
+        finally
+        {
+            // Whatever ended the run, the window size and the last values are saved.
+            KeepWindowSize(world);
+            world.Shutdown();
+            (audio as IDisposable)?.Dispose();
+        }
         if (options.bench) Console.Out.WriteLine(report.ToString());
         Console.Out.WriteLine(ResultLine(world));
-        return 0;
+        return host.screenshotFailed ? 1 : 0;
     }
 
     private const string WindowWidthKey = "desktop.windowWidth", WindowHeightKey = "desktop.windowHeight";
@@ -130,14 +169,20 @@ public static class GameRunner
     {
         int limit = options.frames ?? (replay?.frameCount ?? 600);
         int frame = 0;
-        while (frame < limit && !world.quitRequested)
+        try
         {
-            // An autoplayed batch run is over once the level has its outcome.
-            if (options.autoplay && Bowfang.Game.Level.LevelOutcome.last is { } done && ReferenceEquals(done.world, world)) break;
-            world.Step(replay?.NextDelta(HeadlessHost.DefaultFrameTime) ?? HeadlessHost.DefaultFrameTime);
-            frame++;
+            while (frame < limit && !world.quitRequested)
+            {
+                // An autoplayed batch run is over once the level has its outcome.
+                if (options.autoplay && Bowfang.Game.Level.LevelOutcome.last is { } done && ReferenceEquals(done.world, world)) break;
+                world.Step(replay?.NextDelta(HeadlessHost.DefaultFrameTime) ?? HeadlessHost.DefaultFrameTime);
+                frame++;
+            }
         }
-        world.Shutdown();
+        finally
+        {
+            world.Shutdown();
+        }
         Console.Out.WriteLine(ResultLine(world));
         return 0;
     }

@@ -1,31 +1,22 @@
-using Bowfang.Content.Scenes;
-
 namespace Bowfang.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
+        SceneRegistry scenes = GameRunner.Scenes();
+        LaunchOptions? options = LaunchOptions.Parse(args, scenes, out string? error, out bool showUsage);
         if (options is null)
         {
             Console.Error.WriteLine($"Bowfang: {error}");
-            Console.Error.WriteLine(LaunchOptions.Usage);
+            if (showUsage) Console.Error.WriteLine(LaunchOptions.Usage(scenes));
             return 2;
         }
         if (options.help)
         {
-            Console.WriteLine(LaunchOptions.Usage);
+            Console.WriteLine(LaunchOptions.Usage(scenes));
             return 0;
         }
-        try
-        {
-            return GameRunner.Run(options, GameScenes.Create());
-        }
-        catch (InvalidDataException ex)
-        {
-            Console.Error.WriteLine($"Bowfang: {ex.Message}");
-            return 2;
-        }
+        return GameRunner.Run(options, scenes);
     }
 }

@@ -47,21 +47,4 @@ public class DesktopLogicTests
         Assert.Equal(10, r.drawCallsPerFrame);
         Assert.Contains("median 50.00 ms, p95 95.00 ms, max 100.00 ms, draw calls 10/frame, triangles 1000/frame, start-up to first frame 900 ms", r.ToString());
     }
-
-    [Fact]
-    public void An_unknown_scene_falls_back_to_scene_zero()
-    {
-        var scenes = new SceneRegistry().Add(0, "Menu", static (w, s) => new GameObject("menu marker"));
-        string profile = Path.Combine(Path.GetTempPath(), "bowfang-prof-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            LaunchOptions o = LaunchOptions.Parse(["--headless", "--scene", "42", "--frames", "2", "--profile", profile], out _)!;
-            Assert.Equal(0, GameRunner.Run(o, scenes));
-        }
-        finally
-        {
-            World.ClearCurrent();
-            if (Directory.Exists(profile)) Directory.Delete(profile, true);
-        }
-    }
 }

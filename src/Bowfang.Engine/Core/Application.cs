@@ -32,29 +32,83 @@ public enum RuntimePlatform
 public static class Application
 {
     /// <summary>
-    /// Opens an address in the system browser. Only absolute http and https addresses are
-    /// passed on, as one argument; anything else is refused with a log line.
+    /// Opens an address in the system browser. Only absolute http and https addresses with a plain
+    /// host are passed on, as one argument; anything else is refused with a log line.
     /// </summary>
     public static void OpenURL(string url)
     {
         if (!TryParseWebAddress(url, out Uri? uri))
         {
-            Debug.LogWarning($"refused to open address '{url}': only http and https addresses are opened");
+            Debug.LogWarning($"refused to open address '{LogText.Clean(url, 120)}': only http and https addresses with a plain host name are opened");
             return;
         }
         World.Current.platform.OpenUrl(uri);
     }
 
+    /// <summary>
+    /// An http or https address of printable ASCII whose host is a plain name (letters, digits,
+    /// dots and hyphens) or an IP address, with an optional port and no user name or password:
+    /// nothing that can make the address read differently to a person and to the browser.
+    /// </summary>
     public static bool TryParseWebAddress(string? url, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Uri? uri)
     {
         uri = null;
         if (string.IsNullOrWhiteSpace(url) || url.Length > 2048) return false;
         foreach (char c in url)
-            if (char.IsControl(c) || c == ' ' || c == '"' || c == '\'' || c == '`') return false;
+            if (c <= ' ' || c > '~' || c is '"' or '\'' or '`' or '\\' or '<' or '>' or '{' or '}' or '|' or '^') return false;
+        int schemeEnd = url.IndexOf("://", StringComparison.Ordinal);
+        if (schemeEnd < 0) return false;
+        string scheme = url[..schemeEnd];
+        if (!scheme.Equals("http", StringComparison.OrdinalIgnoreCase) && !scheme.Equals("https", StringComparison.OrdinalIgnoreCase)) return false;
+        int authorityStart = schemeEnd + 3;
+        int authorityEnd = url.IndexOfAny(['/', '?', '#'], authorityStart);
+        string authority = authorityEnd < 0 ? url[authorityStart..] : url[authorityStart..authorityEnd];
+        if (!IsPlainAuthority(authority)) return false;
         if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? u)) return false;
         if (u.Scheme != Uri.UriSchemeHttp && u.Scheme != Uri.UriSchemeHttps) return false;
-        if (string.IsNullOrEmpty(u.Host)) return false;
+        if (string.IsNullOrEmpty(u.Host) || u.UserInfo.Length > 0) return false;
         uri = u;
+        return true;
+    }
+
+    /// <summary>"host" or "host:port", the host a plain name or an IP address (IPv6 in brackets).</summary>
+    private static bool IsPlainAuthority(string authority)
+    {
+        string host = authority, port = "";
+        if (authority.StartsWith('['))
+        {
+            int close = authority.IndexOf(']');
+            if (close < 0) return false;
+            host = authority[..(close + 1)];
+            port = authority[(close + 1)..];
+            if (port.Length > 0 && port[0] != ':') return false;
+            if (!System.Net.IPAddress.TryParse(host[1..^1], out System.Net.IPAddress? ip) || ip.AddressFamily != System.Net.Sockets.AddressFamily.InterNetworkV6) return false;
+        }
+        else
+        {
+            int colon = authority.IndexOf(':');
+            if (colon >= 0)
+            {
+                host = authority[..colon];
+                port = authority[colon..];
+            }
+            if (!IsPlainHostName(host)) return false;
+        }
+        if (port.Length == 0) return true;
+        string digits = port[1..];
+        return digits.Length is > 0 and <= 5 && digits.All(char.IsAsciiDigit) && int.Parse(digits, System.Globalization.CultureInfo.InvariantCulture) is > 0 and <= 65535;
+    }
+
+    /// <summary>Dot-separated labels of ASCII letters, digits and inner hyphens (which covers IPv4 addresses too).</summary>
+    private static bool IsPlainHostName(string host)
+    {
+        if (host.Length is 0 or > 253) return false;
+        foreach (string label in host.Split('.'))
+        {
+            if (label.Length is 0 or > 63 || label[0] == '-' || label[^1] == '-') return false;
+            foreach (char c in label)
+                if (!char.IsAsciiLetterOrDigit(c) && c != '-') return false;
+        }
         return true;
     }
 

@@ -9,32 +9,44 @@ public enum LogLevel
 
 /// <summary>
 /// The world's log: every line is kept in memory (tests read it), appended to the log file
-/// when one is set, and echoed to standard output in headless runs.
+/// when one is set, and echoed to standard output in headless runs. A log file that stops
+/// taking lines (a full disk) is given up once, said so on the console, and the lines go to
+/// <see cref="fallback"/> from then on: writing the log never ends the game.
 /// </summary>
 public sealed class Log : IDisposable
 {
     private readonly List<(LogLevel level, string text)> lines = new();
     private StreamWriter? file;
+    private string filePath = "";
+    private bool fellBack;
     private const int MaxKept = 20000;
 
     public bool echoToConsole;
+
+    /// <summary>Where lines go once the log file failed (standard error unless a test swaps it).</summary>
+    public TextWriter fallback = Console.Error;
+
+    /// <summary>True once the log file failed and the lines go to <see cref="fallback"/>.</summary>
+    public bool fileFailed => fellBack;
 
     public IReadOnlyList<(LogLevel level, string text)> entries => lines;
 
     public event Action<LogLevel, string>? LineWritten;
 
-    /// <summary>Starts appending to a log file; an unwritable place is reported and skipped.</summary>
+    /// <summary>Starts a log file; an unwritable place is said once on the console, which then takes the lines.</summary>
     public void OpenFile(string path)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            filePath = path;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             file = null;
-            Write(LogLevel.Warning, $"log file '{path}' cannot be written ({ex.Message}); logging to memory only");
+            filePath = path;
+            GiveUpFile(ex);
         }
     }
 
@@ -48,13 +60,35 @@ public sealed class Log : IDisposable
             LogLevel.Warning => "warning: " + text,
             _ => text,
         };
-        file?.WriteLine(prefixed);
+        if (file is not null)
+        {
+            try { file.WriteLine(prefixed); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { GiveUpFile(ex); }
+        }
+        if (fellBack && !echoToConsole) WriteFallback(prefixed);
         if (echoToConsole)
         {
             if (level == LogLevel.Error) Console.Error.WriteLine(prefixed);
             else Console.Out.WriteLine(prefixed);
         }
         LineWritten?.Invoke(level, text);
+    }
+
+    private void GiveUpFile(Exception ex)
+    {
+        StreamWriter? broken = file;
+        file = null;
+        fellBack = true;
+        // Closing flushes what is left, which fails the same way; the lines are in memory anyway.
+        try { broken?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        WriteFallback($"Bowfang: the log file '{LogText.Clean(filePath, 200)}' cannot be written ({LogText.Clean(ex.Message, 120)}); the log goes to the console from now on");
+    }
+
+    private void WriteFallback(string line)
+    {
+        try { fallback.WriteLine(line); }
+        catch (IOException) { }
     }
 
     public bool Contains(string text)
@@ -72,7 +106,8 @@ public sealed class Log : IDisposable
 
     public void Dispose()
     {
-        file?.Dispose();
+        try { file?.Dispose(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         file = null;
     }
 }

@@ -16,6 +16,9 @@ public sealed class SceneRegistry
 
     public int count => scenes.Count;
 
+    /// <summary>The build indices and names, in index order.</summary>
+    public IEnumerable<(int index, string name)> entries => scenes.Select(p => (p.Key, p.Value.name));
+
     public bool TryGet(int index, out string name, out SceneBuilder build)
     {
         if (scenes.TryGetValue(index, out var e))

@@ -2,87 +2,86 @@ namespace Bowfang.Engine;
 
 /// <summary>
 /// Writes each frame's input to a file, with a header that names the seed and the start
-/// arguments, so <see cref="InputReplay"/> can run the same game again frame for frame.
+/// arguments, so <see cref="InputReplay"/> can run the same game again frame for frame. The file
+/// is flushed every second of frames, so a crash costs at most that much of the recording; a
+/// write that fails (a full disk) ends the recording with one log line, never the game.
 /// </summary>
 public sealed class InputRecorder : IDisposable
 {
     public const string Magic = "BOWFANG-INPUT";
     public const int FormatVersion = 1;
 
-    private readonly BinaryWriter writer;
+    /// <summary>Frames between flushes to the file.</summary>
+    public const int FlushEvery = 60;
+
+    private readonly string path;
+    private BinaryWriter? writer;
     private int frames;
 
-    public InputRecorder(string path, int seed, string arguments)
+    public InputRecorder(string path, int seed, string arguments) : this(File.Create(path), path, seed, arguments) { }
+
+    /// <summary>Records into a stream of the caller's (tests use one that fails like a full disk).</summary>
+    internal InputRecorder(Stream stream, string path, int seed, string arguments)
     {
-        writer = new BinaryWriter(File.Create(path));
-        writer.Write(Magic);
-        writer.Write(FormatVersion);
-        writer.Write(seed);
-        writer.Write(arguments);
+        this.path = path;
+        writer = new BinaryWriter(stream);
+        try
+        {
+            writer.Write(Magic);
+            writer.Write(FormatVersion);
+            writer.Write(seed);
+            writer.Write(arguments);
+            writer.Flush();
+        }
+        catch
+        {
+            writer.Dispose();
+            throw;
+        }
     }
 
     public int frameCount => frames;
 
+    /// <summary>False once a write failed and the recording stopped.</summary>
+    public bool recording => writer is not null;
+
     public void Record(InputFrame frame)
     {
-        writer.Write((byte)1);
-        frame.Write(writer);
-        frames++;
+        if (writer is null) return;
+        try
+        {
+            writer.Write((byte)1);
+            frame.Write(writer);
+            frames++;
+            if (frames % FlushEvery == 0) writer.Flush();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Stop($"the recording '{LogText.Clean(path, 200)}' stopped after {frames} frames: {LogText.Clean(ex.Message, 200)}");
+        }
+    }
+
+    private void Stop(string why)
+    {
+        BinaryWriter? w = writer;
+        writer = null;
+        try { w?.Dispose(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        World.CurrentOrNull?.log.Write(LogLevel.Error, why);
     }
 
     public void Dispose()
     {
-        writer.Write((byte)0);
-        writer.Dispose();
-    }
-}
-
-/// <summary>Plays a recording back as an input source; after its last frame the input is idle.</summary>
-public sealed class InputReplay : IInputSource
-{
-    private readonly List<InputFrame> frames = new();
-    private int next;
-
-    public int seed { get; }
-    public string arguments { get; }
-    public int frameCount => frames.Count;
-    public bool finished => next >= frames.Count;
-
-    private InputReplay(int seed, string arguments)
-    {
-        this.seed = seed;
-        this.arguments = arguments;
-    }
-
-    /// <summary>Reads a recording; a damaged or foreign file gives a clear error.</summary>
-    public static InputReplay Load(string path)
-    {
+        if (writer is null) return;
         try
         {
-            using var r = new BinaryReader(File.OpenRead(path));
-            if (r.ReadString() != InputRecorder.Magic) throw new InvalidDataException($"'{path}' is not a Bowfang input recording");
-            int version = r.ReadInt32();
-            if (version != InputRecorder.FormatVersion) throw new InvalidDataException($"'{path}' is a recording of format {version}; this build reads {InputRecorder.FormatVersion}");
-            var replay = new InputReplay(r.ReadInt32(), r.ReadString());
-            while (r.BaseStream.Position < r.BaseStream.Length && r.ReadByte() == 1)
-            {
-                var f = new InputFrame();
-                f.Read(r);
-                replay.frames.Add(f);
-            }
-            return replay;
+            writer.Write((byte)0);
+            writer.Dispose();
+            writer = null;
         }
-        catch (EndOfStreamException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw new InvalidDataException($"'{path}' is cut short");
+            Stop($"the end of the recording '{LogText.Clean(path, 200)}' could not be written ({LogText.Clean(ex.Message, 200)}); it replays as cut short");
         }
-    }
-
-    /// <summary>The delta the next frame was recorded with, for hosts that replay the clock too.</summary>
-    public float NextDelta(float fallback) => next < frames.Count ? frames[next].deltaTime : fallback;
-
-    public void Poll(InputFrame frame)
-    {
-        if (next < frames.Count) frames[next++].CopyTo(frame);
     }
 }

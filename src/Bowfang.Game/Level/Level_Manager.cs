@@ -72,9 +72,11 @@ public class Level_Manager : MonoBehaviour
         int n = PlayerPrefs.GetInt(GameKeys.LevelLoad);
         if (n < 1 || n > Levels_Mode1.Length)
         {
-            // A hand-edited or damaged save: play the first level rather than fail on a missing one.
+            // A hand-edited or damaged save: play the first level rather than fail on a missing one,
+            // and as the first level, so its completion, stars and messages are level 1's.
             Debug.Log($"LevelLoad {n} is not a level of this scene; building level 1");
             n = 1;
+            PlayerPrefs.SetInt(GameKeys.LevelLoad, n);
         }
         hub.levelObject = Levels_Mode1[n - 1];
         hub.levelObject?.SetActive(true);

@@ -40,12 +40,31 @@ public class MessagesAndApplicationTests
     [InlineData("market://details?id=x", false)]
     [InlineData("", false)]
     [InlineData("not an address", false)]
-    public void Only_web_addresses_are_opened(string url, bool opened)
+    [InlineData("https://example.com:8443/a%20b#top", true)]
+    [InlineData("http://192.168.1.20/status", true)]
+    [InlineData("http://[2001:db8::1]:8080/", true)]
+    [InlineData("https://user:pass@example.com/", false)]
+    [InlineData("https://example.com@evil.example/", false)]
+    [InlineData("https://exam\u00ADple.com/", false)]
+    [InlineData("https://example.com/\u2028next", false)]
+    [InlineData("https://\u0435xample.com/", false)]
+    [InlineData("https://example.com\\@evil.example/", false)]
+    [InlineData("https://exa_mple.com/", false)]
+    [InlineData("https://-example.com/", false)]
+    [InlineData("https://example..com/", false)]
+    [InlineData("https://example.com:0/", false)]
+    [InlineData("https://example.com:99999/", false)]
+    [InlineData("https:///path", false)]
+    public void Only_web_addresses_with_a_plain_host_are_opened(string url, bool opened)
     {
         var platform = new NullPlatform();
         using var host = new HeadlessHost(platform: platform);
         Application.OpenURL(url);
         Assert.Equal(opened ? 1 : 0, platform.opened.Count);
+        if (opened) return;
+        // The refusal names the address with its invisible characters shown.
+        string line = host.world.log.entries.Single(e => e.text.StartsWith("refused to open address", StringComparison.Ordinal)).text;
+        Assert.All(line, c => Assert.True(LogText.IsPrintable(c), $"U+{(int)c:X4} in '{line}'"));
     }
 
     [Fact]

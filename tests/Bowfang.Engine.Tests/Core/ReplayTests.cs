@@ -59,13 +59,54 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void A_foreign_or_cut_recording_gives_a_clear_error()
+    public void A_foreign_file_or_a_cut_header_is_refused_and_a_recording_cut_by_a_crash_keeps_its_whole_frames()
     {
+        string Refusal() => Assert.Throws<InvalidDataException>(() => InputReplay.Load(file)).Message;
         File.WriteAllText(file, "hello");
-        Assert.Throws<InvalidDataException>(() => InputReplay.Load(file));
-        using (var rec = new InputRecorder(file, 1, "")) rec.Record(new InputFrame());
-        byte[] bytes = File.ReadAllBytes(file);
-        File.WriteAllBytes(file, bytes[..(bytes.Length - 40)]);
-        Assert.Throws<InvalidDataException>(() => InputReplay.Load(file));
+        Assert.Equal($"'{file}' is not a Bowfang input recording", Refusal());
+
+        using (var rec = new InputRecorder(file, 1, "--seed 1"))
+            for (int i = 0; i < 5; i++) rec.Record(new InputFrame { deltaTime = 0.016f });
+        byte[] whole = File.ReadAllBytes(file);
+        Assert.False(InputReplay.Load(file).cutShort);
+        Assert.Equal(5, InputReplay.Load(file).frameCount);
+
+        File.WriteAllBytes(file, whole[..20]);
+        Assert.Equal($"'{file}' is cut short in its header", Refusal());
+
+        // Cut in the middle of the fifth frame, and cut just before the end mark.
+        foreach ((int cut, int frames) in new[] { (30, 4), (1, 5) })
+        {
+            File.WriteAllBytes(file, whole[..^cut]);
+            InputReplay replay = InputReplay.Load(file);
+            Assert.True(replay.cutShort);
+            Assert.Equal(frames, replay.frameCount);
+        }
+
+        // Bytes that no recorder writes, where a frame should begin.
+        File.WriteAllBytes(file, [.. whole[..^1], 9]);
+        Assert.Equal($"'{file}' is damaged after frame 5", Refusal());
+    }
+
+    /// <summary>A file that takes so many bytes and then is full.</summary>
+    private sealed class FillingStream(int room) : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            if (Length + count > room) throw new IOException("No space left on device");
+            base.Write(buffer, offset, count);
+        }
+    }
+
+    [Fact]
+    public void A_recording_that_fills_the_disk_stops_with_one_line_and_the_game_goes_on()
+    {
+        using var host = new HeadlessHost();
+        using var rec = new InputRecorder(new FillingStream(20_000), file, 1, "--seed 1");
+        host.world.input.recorder = rec;
+        host.Step(600);
+        Assert.False(rec.recording);
+        Assert.InRange(rec.frameCount, InputRecorder.FlushEvery, 599);
+        Assert.Single(host.world.log.entries, e => e.text.StartsWith($"the recording '{file}' stopped after", StringComparison.Ordinal));
     }
 }

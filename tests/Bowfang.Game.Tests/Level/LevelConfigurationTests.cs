@@ -89,7 +89,12 @@ public class LevelConfigurationTests
         Assert.True(rig.hub.levelObject!.activeSelf);
         Assert.Equal(4, rig.levels.ammo);
         Assert.Equal(1, rig.world.log.Count($"LevelLoad {stored} is not a level of this scene; building level 1"));
-        Assert.Equal(stored, rig.world.store.GetInt("LevelLoad"));
+        // Everything the level writes is level 1's: its completion marks level 1 done, not "Level999".
+        Assert.Equal(1, rig.world.store.GetInt("LevelLoad"));
+        rig.Play();
+        rig.hub.LevelComplete();
+        Assert.Equal(1, rig.world.store.GetInt("Level1"));
+        Assert.False(rig.world.store.HasKey($"Level{stored}"));
     }
 
     [Fact]

@@ -44,31 +44,69 @@ public sealed partial class AdsSettings
 
     public static bool IsValidTestDevice(string id) => TestDevicePattern().IsMatch(id);
 
+    /// <summary>Files larger than this are not settings someone wrote.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>Bad lines reported one by one; the rest are counted in one line.</summary>
+    public const int MaxReportedLines = 8;
+
     /// <summary>Reads the settings; a missing file is written with the defaults, bad lines are reported and skipped.</summary>
     public static AdsSettings Load(string profileDir, Action<string>? report = null)
     {
         var s = new AdsSettings();
         if (string.IsNullOrEmpty(profileDir)) return s;
         string path = Path.Combine(profileDir, FileName);
+        string shown = LogText.Clean(path, 200);
         try
         {
+            if (Directory.Exists(path))
+            {
+                report?.Invoke($"ads: settings file '{shown}' is a directory; using the defaults");
+                return s;
+            }
             if (!File.Exists(path))
             {
-                File.WriteAllText(path, s.Serialize());
+                WriteDefaults(path, s.Serialize());
+                return s;
+            }
+            if (new FileInfo(path).Length > MaxFileBytes)
+            {
+                report?.Invoke($"ads: settings file '{shown}' is larger than {MaxFileBytes / 1024} KB; using the defaults");
                 return s;
             }
             s.Apply(File.ReadAllText(path), report);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            report?.Invoke($"ads: settings file '{path}' cannot be used ({ex.Message}); using the defaults");
+            report?.Invoke($"ads: settings file '{shown}' cannot be used ({LogText.Clean(ex.Message, 200)}); using the defaults");
         }
         return s;
     }
 
+    /// <summary>Whole or not at all: a full disk must not leave half a settings file for the next run.</summary>
+    private static void WriteDefaults(string path, string text)
+    {
+        string tmp = path + ".tmp";
+        try
+        {
+            File.WriteAllText(tmp, text);
+            File.Move(tmp, path, true);
+        }
+        catch
+        {
+            try { File.Delete(tmp); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
+    }
+
     public void Apply(string text, Action<string>? report)
     {
-        int lineNo = 0;
+        int lineNo = 0, bad = 0;
+        void Bad(string message)
+        {
+            if (++bad <= MaxReportedLines) report?.Invoke(message);
+        }
         foreach (string raw in text.Split('\n'))
         {
             lineNo++;
@@ -77,12 +115,13 @@ public sealed partial class AdsSettings
             int eq = line.IndexOf('=');
             if (eq <= 0)
             {
-                report?.Invoke($"ads: {FileName} line {lineNo} is not 'key = value'; skipped");
+                Bad($"ads: {FileName} line {lineNo} is not 'key = value' ('{LogText.Clean(line, 60)}'); skipped");
                 continue;
             }
             string key = line[..eq].Trim(), value = line[(eq + 1)..].Trim();
-            if (!Set(key, value)) report?.Invoke($"ads: {FileName} line {lineNo}: '{key}' cannot take '{value}'; skipped");
+            if (!Set(key, value)) Bad($"ads: {FileName} line {lineNo}: '{LogText.Clean(key, 40)}' cannot take '{LogText.Clean(value, 60)}'; skipped");
         }
+        if (bad > MaxReportedLines) report?.Invoke($"ads: {FileName} has {bad - MaxReportedLines} more bad lines; skipped");
         if (!IsValidTestDevice(testDeviceId))
         {
             report?.Invoke($"ads: test device id must be 32 upper-case hexadecimal digits; using the default");
