@@ -44,6 +44,7 @@ public sealed class InputSystem
         now.deltaTime = realDelta;
         source.Poll(now);
         recorder?.Record(now);
+        now.Settle(before);
         if (now.focused != world.focused) world.SetFocus(now.focused);
     }
 
