@@ -89,15 +89,18 @@ public sealed class InputFrame
     /// <summary>
     /// Turns the device's report into what the game sees this frame, given what it saw the frame
     /// before: a key that was up shows down if it is held or went down at all; a key that was held
-    /// shows up if it is released or came up at all. A second edge in the same frame is then seen
-    /// the frame after, because the device's state differs from what was shown.
+    /// shows up if it is released or came up at all. A second edge in the same frame is seen the
+    /// frame after: because the device's state then differs from what was shown, or, for a press
+    /// that came and went while the key still showed down, through <paramref name="pending"/>.
     /// </summary>
-    public void Settle(InputFrame shownBefore)
+    public void Settle(InputFrame shownBefore, ulong[] pending)
     {
         for (int i = 0; i < keys.Length; i++)
         {
             ulong was = shownBefore.keys[i];
-            keys[i] = (was & keys[i] & ~ups[i]) | (~was & (keys[i] | downs[i]));
+            ulong shown = (was & keys[i] & ~ups[i]) | (~was & (keys[i] | downs[i] | pending[i]));
+            pending[i] = was & downs[i] & ups[i];
+            keys[i] = shown;
         }
     }
 

@@ -61,7 +61,7 @@ public class InputEdgeTests
     }
 
     [Fact]
-    public void Ordinary_presses_and_releases_read_as_before_and_a_tap_right_after_a_release_counts()
+    public void Ordinary_presses_and_releases_read_as_before_and_taps_in_quick_succession_all_count()
     {
         using var host = new HeadlessHost();
         var seen = new List<string>();
@@ -77,9 +77,13 @@ public class InputEdgeTests
         Frame();
         host.input.Tap(KeyCode.Mouse0);
         Frame();
+        // A second tap while the first still shows down is seen once the first has come up.
+        host.input.Tap(KeyCode.Mouse0);
         Frame();
         Frame();
-        Assert.Equal(["D", "H", "U", "D", "U", "-"], seen);
+        Frame();
+        Frame();
+        Assert.Equal(["D", "H", "U", "D", "U", "D", "U", "-"], seen);
     }
 
     [Fact]
