@@ -103,11 +103,11 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
             if (!ByWindowKey.TryGetValue((KeyboardKey)k, out KeyCode code)) continue;
             frame.AddEdges(code, down: true, up: !frame[code] || lastDevice[code]);
         }
-        PollMouseButtons(frame);
-
         int h = Rl.GetScreenHeight();
         Vector2 m = Rl.GetMousePosition();
         frame.mousePosition = new Vector2(m.X, h - m.Y);
+        PollMouseButtons(frame, h);
+
         Vector2 d = Rl.GetMouseDelta();
         frame.mouseDelta = new Vector2(d.X, -d.Y);
         frame.scrollDelta = Rl.GetMouseWheelMoveV();
@@ -128,7 +128,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         frame.CopyTo(lastDevice);
     }
 
-    private void PollMouseButtons(InputFrame frame)
+    private void PollMouseButtons(InputFrame frame, int h)
     {
         if (!rawTried)
         {
@@ -141,12 +141,18 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
             return;
         }
 
+        // The server's events come before the window library has read the motion that led to them: a
+        // click is placed where the pointer is now, which is where the next frames will show it too.
+        bool free = !Rl.IsCursorHidden();
+        Vector2? now = free && raw.TryPointer(out int rx, out int ry) ? new Vector2(rx, ry) - Rl.GetWindowPosition() : null;
         // A press counts when it lands on the window (or the window holds the cursor); a release always
         // does, so a button pressed here and released elsewhere is never left held.
-        pointerInside = Rl.IsCursorOnScreen() || Rl.IsCursorHidden();
+        pointerInside = !free || Rl.IsCursorOnScreen() ||
+            (now is { } p && p.X >= 0f && p.Y >= 0f && p.X < Rl.GetScreenWidth() && p.Y < h && Rl.IsWindowFocused());
         Array.Clear(rawDown);
         Array.Clear(rawUp);
         raw.Drain(onRawButton);
+        if (now is { } at && (Array.IndexOf(rawDown, true) >= 0 || Array.IndexOf(rawUp, true) >= 0)) frame.mousePosition = new Vector2(at.X, h - at.Y);
         for (int i = 0; i < MouseButtons.Length; i++)
         {
             var (code, button, _) = MouseButtons[i];

@@ -29,6 +29,8 @@ internal sealed unsafe class X11RawButtons : IDisposable
     private delegate* unmanaged<IntPtr, byte*, int> getEventData;
     private delegate* unmanaged<IntPtr, byte*, void> freeEventData;
     private delegate* unmanaged<IntPtr, int> closeDisplay;
+    private delegate* unmanaged<IntPtr, nuint, nuint*, nuint*, int*, int*, int*, int*, uint*, int> queryPointer;
+    private nuint rootWindow;
 
     private X11RawButtons() { }
 
@@ -51,6 +53,7 @@ internal sealed unsafe class X11RawButtons : IDisposable
             r.getEventData = (delegate* unmanaged<IntPtr, byte*, int>)NativeLibrary.GetExport(x11, "XGetEventData");
             r.freeEventData = (delegate* unmanaged<IntPtr, byte*, void>)NativeLibrary.GetExport(x11, "XFreeEventData");
             r.closeDisplay = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+            r.queryPointer = (delegate* unmanaged<IntPtr, nuint, nuint*, nuint*, int*, int*, int*, int*, uint*, int>)NativeLibrary.GetExport(x11, "XQueryPointer");
 
             r.display = open(null);
             if (r.display == IntPtr.Zero) return null;
@@ -76,7 +79,8 @@ internal sealed unsafe class X11RawButtons : IDisposable
             bits[RawButtonPress >> 3] |= (byte)(1 << (RawButtonPress & 7));
             bits[RawButtonRelease >> 3] |= (byte)(1 << (RawButtonRelease & 7));
             var mask = new XIEventMask { deviceid = AllMasterDevices, mask_len = 4, mask = bits };
-            select(r.display, root(r.display), &mask, 1);
+            r.rootWindow = root(r.display);
+            select(r.display, r.rootWindow, &mask, 1);
             flush(r.display);
             return r;
         }
@@ -104,6 +108,19 @@ internal sealed unsafe class X11RawButtons : IDisposable
             if (data != null && evtype is RawButtonPress or RawButtonRelease) onButton(*(int*)(data + 56), evtype == RawButtonPress);
             freeEventData(display, e);
         }
+    }
+
+    /// <summary>Where the pointer is now, in screen pixels; false when it is on another screen.</summary>
+    public bool TryPointer(out int x, out int y)
+    {
+        x = y = 0;
+        if (display == IntPtr.Zero) return false;
+        nuint rootReturn, child;
+        int rootX, rootY, winX, winY;
+        uint buttons;
+        if (queryPointer(display, rootWindow, &rootReturn, &child, &rootX, &rootY, &winX, &winY, &buttons) == 0) return false;
+        (x, y) = (rootX, rootY);
+        return true;
     }
 
     public void Dispose()
