@@ -40,8 +40,7 @@ public sealed class DesktopHost : IDisposable
         if (vsync) flags |= ConfigFlags.VSyncHint;
         if (!visible) flags |= ConfigFlags.HiddenWindow;
         Rl.SetConfigFlags(flags);
-        Rl.InitWindow(DefaultWidth, DefaultHeight, "Bowfang");
-        if (!Rl.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        OpenWindowWithRetries();
         windowOpen = true;
         Rl.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
@@ -56,6 +55,28 @@ public sealed class DesktopHost : IDisposable
         // routines), so a routine waiting for the end of the frame can read the finished picture.
         world.renderHook = DrawFrame;
         world.GetModule<RenderingModule>().screenReader = FrameCapture.ReadRgba;
+    }
+
+    /// <summary>Seconds waited before each further try to open the window.</summary>
+    internal static readonly double[] OpenRetryDelays = [0.25, 0.5, 1, 2, 4];
+
+    // A display server under heavy load can refuse a new window or its GL context for a moment;
+    // wait and try again before calling it missing.
+    private static void OpenWindowWithRetries()
+    {
+        // With no display named at all there is nothing to wait for.
+        bool displayNamed = !OperatingSystem.IsLinux() ||
+            !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        for (int attempt = 0; ; attempt++)
+        {
+            Rl.InitWindow(DefaultWidth, DefaultHeight, "Bowfang");
+            if (Rl.IsWindowReady()) return;
+            if (!displayNamed || attempt == OpenRetryDelays.Length) break;
+            Thread.Sleep(TimeSpan.FromSeconds(OpenRetryDelays[attempt]));
+        }
+        throw new InvalidOperationException(displayNamed
+            ? $"the window could not be opened after {OpenRetryDelays.Length + 1} tries (is the display running?)"
+            : "the window could not be opened (is there a display?)");
     }
 
     /// <summary>
@@ -132,6 +153,8 @@ public sealed class DesktopHost : IDisposable
         world.screen.width = Rl.GetScreenWidth();
         world.screen.height = Rl.GetScreenHeight();
         world.screen.dpi = 96f * Math.Max(Rl.GetWindowScaleDPI().X, 0.25f);
+        // A window taller than wide counts as turned upright, for what follows the orientation (the banner).
+        world.screen.orientation = world.screen.height > world.screen.width ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
         bool alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
         if (Rl.IsKeyPressed(KeyboardKey.F11) || (alt && Rl.IsKeyPressed(KeyboardKey.Enter)))
             world.screen.fullScreenRequested = !world.screen.fullScreen;

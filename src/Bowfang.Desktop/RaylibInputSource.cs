@@ -6,8 +6,13 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Bowfang.Desktop;
 
-/// <summary>Reads keyboard, mouse, gamepad 0, touches and focus from the window each frame.</summary>
-public sealed class RaylibInputSource : IInputSource
+/// <summary>
+/// Reads keyboard, mouse, gamepad 0, touches and focus from the window each frame. Presses and
+/// releases that begin and end inside one frame are reported as edges: keys from the window
+/// library's queue of pressed keys, mouse buttons from the X server's own button events where
+/// there is one (the window library keeps only the state at the end of the frame).
+/// </summary>
+public sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private static readonly (KeyCode code, KeyboardKey key)[] Keys = BuildKeyMap();
 
@@ -29,8 +34,35 @@ public sealed class RaylibInputSource : IInputSource
         (KeyCode.JoystickButton13, GamepadButton.LeftFaceRight),
     ];
 
+    private static readonly (KeyCode code, MouseButton button, int xButton)[] MouseButtons =
+    [
+        (KeyCode.Mouse0, MouseButton.Left, 1),
+        (KeyCode.Mouse1, MouseButton.Right, 3),
+        (KeyCode.Mouse2, MouseButton.Middle, 2),
+        (KeyCode.Mouse3, MouseButton.Side, 8),
+        (KeyCode.Mouse4, MouseButton.Extra, 9),
+    ];
+
+    private static readonly Dictionary<KeyboardKey, KeyCode> ByWindowKey = Keys.ToDictionary(static k => k.key, static k => k.code);
+
     private readonly Dictionary<int, Vector2> lastTouches = new();
     private readonly Dictionary<int, Vector2> nowTouches = new();
+
+    // What the devices said at the last poll, to tell a re-press from a first press.
+    private readonly InputFrame lastDevice = new();
+
+    // The mouse buttons as the X server's events leave them, and this poll's edges.
+    private X11RawButtons? raw;
+    private bool rawTried;
+    private readonly bool[] rawHeld = new bool[5];
+    private readonly bool[] rawDown = new bool[5], rawUp = new bool[5];
+    private bool pointerInside;
+    private readonly Action<int, bool> onRawButton;
+
+    public RaylibInputSource() => onRawButton = OnRawButton;
+
+    /// <summary>True when mouse buttons come from the X server's events rather than the end-of-frame state.</summary>
+    public bool rawButtons => raw is not null;
 
     /// <summary>Every key the game knows, paired with the window library's key.</summary>
     public static IReadOnlyList<(KeyCode code, KeyboardKey key)> KeyMap => Keys;
@@ -65,15 +97,17 @@ public sealed class RaylibInputSource : IInputSource
     public void Poll(InputFrame frame)
     {
         foreach (var (code, key) in Keys) if (Rl.IsKeyDown(key)) frame[code] = true;
-        frame[KeyCode.Mouse0] = Rl.IsMouseButtonDown(MouseButton.Left);
-        frame[KeyCode.Mouse1] = Rl.IsMouseButtonDown(MouseButton.Right);
-        frame[KeyCode.Mouse2] = Rl.IsMouseButtonDown(MouseButton.Middle);
-        frame[KeyCode.Mouse3] = Rl.IsMouseButtonDown(MouseButton.Side);
-        frame[KeyCode.Mouse4] = Rl.IsMouseButtonDown(MouseButton.Extra);
-
+        // Every key pressed since the last poll, even one already released again (a tap).
+        for (int k = Rl.GetKeyPressed(); k != 0; k = Rl.GetKeyPressed())
+        {
+            if (!ByWindowKey.TryGetValue((KeyboardKey)k, out KeyCode code)) continue;
+            frame.AddEdges(code, down: true, up: !frame[code] || lastDevice[code]);
+        }
         int h = Rl.GetScreenHeight();
         Vector2 m = Rl.GetMousePosition();
         frame.mousePosition = new Vector2(m.X, h - m.Y);
+        PollMouseButtons(frame, h);
+
         Vector2 d = Rl.GetMouseDelta();
         frame.mouseDelta = new Vector2(d.X, -d.Y);
         frame.scrollDelta = Rl.GetMouseWheelMoveV();
@@ -91,6 +125,69 @@ public sealed class RaylibInputSource : IInputSource
 
         PollTouches(frame, h);
         frame.focused = Rl.IsWindowFocused();
+        frame.CopyTo(lastDevice);
+    }
+
+    private void PollMouseButtons(InputFrame frame, int h)
+    {
+        if (!rawTried)
+        {
+            rawTried = true;
+            raw = X11RawButtons.TryOpen();
+        }
+        if (raw is null)
+        {
+            foreach (var (code, button, _) in MouseButtons) frame[code] = Rl.IsMouseButtonDown(button);
+            return;
+        }
+
+        // The server's events come before the window library has read the motion that led to them: a
+        // click is placed where the pointer is now, which is where the next frames will show it too.
+        bool free = !Rl.IsCursorHidden();
+        Vector2? now = free && raw.TryPointer(out int rx, out int ry) ? new Vector2(rx, ry) - Rl.GetWindowPosition() : null;
+        // A press counts when it lands on the window (or the window holds the cursor); a release always
+        // does, so a button pressed here and released elsewhere is never left held.
+        pointerInside = !free || Rl.IsCursorOnScreen() ||
+            (now is { } p && p.X >= 0f && p.Y >= 0f && p.X < Rl.GetScreenWidth() && p.Y < h && Rl.IsWindowFocused());
+        Array.Clear(rawDown);
+        Array.Clear(rawUp);
+        raw.Drain(onRawButton);
+        if (now is { } at && (Array.IndexOf(rawDown, true) >= 0 || Array.IndexOf(rawUp, true) >= 0)) frame.mousePosition = new Vector2(at.X, h - at.Y);
+        for (int i = 0; i < MouseButtons.Length; i++)
+        {
+            var (code, button, _) = MouseButtons[i];
+            // The server's events come before the window library's state; should one ever be missed,
+            // the state's own edge stands in for it.
+            if (!rawDown[i] && !rawHeld[i] && Rl.IsMouseButtonPressed(button) && Rl.IsMouseButtonDown(button)) rawHeld[i] = true;
+            else if (!rawUp[i] && rawHeld[i] && Rl.IsMouseButtonReleased(button) && !Rl.IsMouseButtonDown(button)) rawHeld[i] = false;
+            frame[code] = rawHeld[i];
+            frame.AddEdges(code, rawDown[i], rawUp[i]);
+        }
+    }
+
+    private void OnRawButton(int xButton, bool press)
+    {
+        for (int i = 0; i < MouseButtons.Length; i++)
+        {
+            if (MouseButtons[i].xButton != xButton) continue;
+            if (press && !rawHeld[i] && pointerInside)
+            {
+                rawHeld[i] = true;
+                rawDown[i] = true;
+            }
+            else if (!press && rawHeld[i])
+            {
+                rawHeld[i] = false;
+                rawUp[i] = true;
+            }
+            return;
+        }
+    }
+
+    public void Dispose()
+    {
+        raw?.Dispose();
+        raw = null;
     }
 
     /// <summary>Triggers rest at -1 and press to +1; the game wants 0..1.</summary>

@@ -31,7 +31,7 @@ public sealed class CommandLineTests : IDisposable
         ["replay a folder"] = new(["--replay", "{dir}"], "--replay: '{dir}' is a folder, not a recording", 2),
         ["replay random bytes"] = new(["--replay", "{dir}/r.rec"], "--replay: '{dir}/r.rec' is not a Bowfang input recording", 2, d => File.WriteAllBytes(Path.Combine(d, "r.rec"), RandomBytes(4096))),
         ["replay empty"] = new(["--replay", "{dir}/r.rec"], "is not a Bowfang input recording", 2, d => File.WriteAllBytes(Path.Combine(d, "r.rec"), [])),
-        ["replay other format"] = new(["--replay", "{dir}/r.rec"], "'{dir}/r.rec' is a recording of format 7; this build reads 1", 2, d => WriteRecording(d, "r.rec", "--seed 1", 2, version: 7)),
+        ["replay other format"] = new(["--replay", "{dir}/r.rec"], "'{dir}/r.rec' is a recording of format 7; this build reads formats 1 to 2", 2, d => WriteRecording(d, "r.rec", "--seed 1", 2, version: 7)),
         ["replay header cut"] = new(["--replay", "{dir}/r.rec"], "'{dir}/r.rec' is cut short in its header", 2, d => WriteRecording(d, "r.rec", "--seed 1", 0, cutAt: 20)),
         ["replay damaged frames"] = new(["--replay", "{dir}/r.rec"], "'{dir}/r.rec' is damaged after frame 2", 2, d => WriteRecording(d, "r.rec", "--seed 1", 2, garbageTail: true)),
         ["replay of unknown options"] = new(["--replay", "{dir}/r.rec"], "was made with options this build does not take (unknown option '--frobnicate')", 2, d => WriteRecording(d, "r.rec", "--seed 1 --frobnicate 3", 1)),

@@ -1,6 +1,7 @@
 using Bowfang.Content.Creatures;
 using Bowfang.Content.Meshes;
 using Bowfang.Game.Cameras;
+using Bowfang.Game.Creatures;
 using Bowfang.Game.Level;
 
 namespace Bowfang.Content.Cutscenes;
@@ -209,12 +210,14 @@ public static class IntroCutscene
         {
             Rig r = steg.Instantiate("Steg" + (i + 1));
             r.root.transform.SetParent(herd.transform, false);
+            r.root.AddComponent<ForEventCall>();
             Vector3 a = path[4] + new Vector3(14f + i * 7f, 0f, -6f + i * 5f), z = a + new Vector3(-6f, 0f, 9f);
             Walk(asset, r, field, a, z, 0.0, Length, r.restPositions[0].Y * 1.4f);
         }
         // A rex crosses the road ahead of the jeep, and two raptors shadow it through the trees.
         Rig rex = Archetypes.Rex(Seed).Instantiate("Rex1");
         rex.root.transform.SetParent(herd.transform, false);
+        rex.root.AddComponent<ForEventCall>();
         // Timed to step onto the road just ahead of the jeep.
         Vector3 cross = path[19];
         Walk(asset, rex, field, cross + new Vector3(-30f, 0f, 6f), cross + new Vector3(30f, 0f, -6f), 18.0, 25.0, rex.restPositions[0].Y * 1.6f);
@@ -223,6 +226,7 @@ public static class IntroCutscene
         {
             Rig r = raptor.Instantiate("Raptor" + (i + 1));
             r.root.transform.SetParent(herd.transform, false);
+            r.root.AddComponent<ForEventCall>();
             var side = new Vector3(i == 0 ? 9f : -10f, 0f, 0f);
             var keys = new List<TransformKey>();
             for (int k = 10; k < path.Length; k += 2) keys.Add(TransformKey.At(1.0 + 27.0 * k / (path.Length - 1) + 0.6, path[k] + side));

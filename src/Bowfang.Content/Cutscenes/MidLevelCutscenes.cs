@@ -1,6 +1,7 @@
 using Bowfang.Content.Creatures;
 using Bowfang.Content.Levels;
 using Bowfang.Game.Cameras;
+using Bowfang.Game.Creatures;
 using Bowfang.Game.Level;
 
 namespace Bowfang.Content.Cutscenes;
@@ -86,6 +87,7 @@ public static class MidLevelCutscenes
     {
         Rig r = kind.Instantiate(name);
         r.root.transform.SetParent(s.stage, false);
+        r.root.AddComponent<ForEventCall>();
         r.SetLayer(LayerMask.NameToLayer("Dino"));
         TrackPose pose = r.root.AddComponent<TrackPose>();
         pose.strideLength = r.restPositions[0].Y * strideScale;

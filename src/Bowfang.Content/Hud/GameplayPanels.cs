@@ -249,7 +249,12 @@ public static class GameplayPanels
         bowOk.onClick.AddPersistent(h, nameof(Game_Manager.OkButtonBowMessagePanel));
         ShowHideTweens(RootOf(bow));
 
-        Image pick = Dialog(root, "PickupBowBG", "Ranger's bow found", new Vector2(560f, 300f));
+        // The pick-up switches its effect on and pops the card in: the card waits, shown, inside the switched-off effect.
+        RectTransform effect = UiBuild.Rect(root, "PickupBowEffect", UiAnchors.Stretch, Vector2.Zero);
+        effect.gameObject.SetActive(false);
+        hub.pickupbowEffect = effect.gameObject;
+        Image pick = Dialog(effect, "PickupBowBG", "Ranger's bow found", new Vector2(560f, 300f));
+        pick.transform.parent!.gameObject.SetActive(true);
         hub.pickupBowBG = RootOf(pick);
         UiBuild.Text(pick, "Message", "Swap your bow for it?", UiAnchors.Top, new Vector2(500f, 60f), new Vector2(0f, -100f), UiTheme.bodySize);
         Button use = UiBuild.Button(pick, "Use", "Use it", main: true, new Vector2(220f, 64f), UiAnchors.Bottom, new Vector2(0f, 46f));

@@ -1,6 +1,7 @@
 using Bowfang.Content.Creatures;
 using Bowfang.Content.Demo;
 using Bowfang.Content.Meshes;
+using Bowfang.Game.Creatures;
 
 namespace Bowfang.Content.Menu;
 
@@ -136,6 +137,8 @@ public static class MenuBackdrop
     {
         rig.SetLayer(layer);
         rig.root.transform.SetParent(parent.transform, false);
+        // No dinosaur behaviour drives it: the relay takes its clips' sound events.
+        rig.root.AddComponent<ForEventCall>();
         CreatureWalker walk = rig.root.AddComponent<CreatureWalker>();
         walk.ground = field;
         walk.centre = centre;

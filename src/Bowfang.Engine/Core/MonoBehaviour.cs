@@ -9,7 +9,8 @@ namespace Bowfang.Engine;
 public abstract class MonoBehaviour : Behaviour
 {
     internal BehaviourHooks hooks = BehaviourHooks.None;
-    internal int updateSlot = -1, lateSlot = -1, fixedSlot = -1, guiSlot = -1;
+    internal int updateSlot = -1, lateSlot = -1, fixedSlot = -1, guiSlot = -1, rectSlot = -1;
+    private Vector2 rectSizeSeen = new(float.NaN);
     internal bool started;
     internal bool startQueued;
 
@@ -39,6 +40,23 @@ public abstract class MonoBehaviour : Behaviour
 
     /// <summary>Called when an animator on this object has root motion to apply and this behaviour takes it.</summary>
     public virtual void OnAnimatorMove() { }
+
+    /// <summary>
+    /// Called after the frame's updates when the size of this object's rect changed, or, on an
+    /// object without one, the size of the screen: a window resize, full screen, a rotation.
+    /// </summary>
+    public virtual void OnRectTransformDimensionsChange() { }
+
+    // The first size seen is where the behaviour starts; only changes after it are told.
+    internal void CheckRectDimensions()
+    {
+        RectTransform? rt = GetComponent<RectTransform>();
+        Vector2 size = rt is not null ? rt.rect.size : new Vector2(Screen.width, Screen.height);
+        if (size == rectSizeSeen) return;
+        bool first = float.IsNaN(rectSizeSeen.X);
+        rectSizeSeen = size;
+        if (!first) OnRectTransformDimensionsChange();
+    }
 
     // Timers by method name on game time.
 
@@ -102,4 +120,5 @@ internal enum BehaviourHooks
     FixedUpdate = 4,
     OnGUI = 8,
     Start = 16,
+    RectDimensions = 32,
 }

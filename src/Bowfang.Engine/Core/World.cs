@@ -44,7 +44,7 @@ public sealed partial class World : IDisposable
     private readonly Dictionary<Type, EngineModule> moduleByType = new();
 
     private readonly BehaviourList updateList = new(BehaviourHooks.Update), lateList = new(BehaviourHooks.LateUpdate),
-        fixedList = new(BehaviourHooks.FixedUpdate), guiList = new(BehaviourHooks.OnGUI);
+        fixedList = new(BehaviourHooks.FixedUpdate), guiList = new(BehaviourHooks.OnGUI), rectList = new(BehaviourHooks.RectDimensions);
     private readonly List<MonoBehaviour> startQueue = new();
     private readonly List<MonoBehaviour> startBatch = new();
     private readonly List<EngineObject> destroyQueue = new();
@@ -159,6 +159,7 @@ public sealed partial class World : IDisposable
         routines.Tick();
         for (int i = 0; i < modules.Count; i++) modules[i].AfterUpdate(scaled);
         lateList.Run(this);
+        rectList.Run(this);
         for (int i = 0; i < modules.Count; i++) modules[i].BeforeRender();
         renderHook?.Invoke(this);
         routines.TickEndOfFrame();
@@ -307,6 +308,7 @@ public sealed partial class World : IDisposable
         if ((h & BehaviourHooks.LateUpdate) != 0) lateList.Add(b, ref b.lateSlot);
         if ((h & BehaviourHooks.FixedUpdate) != 0) fixedList.Add(b, ref b.fixedSlot);
         if ((h & BehaviourHooks.OnGUI) != 0) guiList.Add(b, ref b.guiSlot);
+        if ((h & BehaviourHooks.RectDimensions) != 0) rectList.Add(b, ref b.rectSlot);
     }
 
     private void RemoveFromLists(MonoBehaviour b)
@@ -315,6 +317,7 @@ public sealed partial class World : IDisposable
         lateList.Remove(ref b.lateSlot);
         fixedList.Remove(ref b.fixedSlot);
         guiList.Remove(ref b.guiSlot);
+        rectList.Remove(ref b.rectSlot);
     }
 
     /// <summary>A behaviour's enabled flag changed.</summary>
@@ -796,6 +799,7 @@ internal static class HookScanner
         if (Overrides(type, nameof(MonoBehaviour.LateUpdate))) h |= BehaviourHooks.LateUpdate;
         if (Overrides(type, nameof(MonoBehaviour.FixedUpdate))) h |= BehaviourHooks.FixedUpdate;
         if (Overrides(type, nameof(MonoBehaviour.OnGUI))) h |= BehaviourHooks.OnGUI;
+        if (Overrides(type, nameof(MonoBehaviour.OnRectTransformDimensionsChange))) h |= BehaviourHooks.RectDimensions;
         return h;
     });
 
@@ -853,6 +857,7 @@ internal sealed class BehaviourList(BehaviourHooks kind)
                         case BehaviourHooks.LateUpdate: b.LateUpdate(); break;
                         case BehaviourHooks.FixedUpdate: b.FixedUpdate(); break;
                         case BehaviourHooks.OnGUI: b.OnGUI(); break;
+                        case BehaviourHooks.RectDimensions: b.CheckRectDimensions(); break;
                     }
                 }
                 catch (Exception ex) when (ex is not BehaviourException)
@@ -894,6 +899,7 @@ internal sealed class BehaviourList(BehaviourHooks kind)
             case BehaviourHooks.Update: b.updateSlot = slot; break;
             case BehaviourHooks.LateUpdate: b.lateSlot = slot; break;
             case BehaviourHooks.FixedUpdate: b.fixedSlot = slot; break;
+            case BehaviourHooks.RectDimensions: b.rectSlot = slot; break;
             default: b.guiSlot = slot; break;
         }
     }

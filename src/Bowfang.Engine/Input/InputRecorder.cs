@@ -9,7 +9,7 @@ namespace Bowfang.Engine;
 public sealed class InputRecorder : IDisposable
 {
     public const string Magic = "BOWFANG-INPUT";
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
 
     /// <summary>Frames between flushes to the file.</summary>
     public const int FlushEvery = 60;

@@ -75,8 +75,8 @@ public sealed class InputReplay : IInputSource
         if (head.Length < magic.Length + 1 || head[0] != magic.Length || !head.AsSpan(1).SequenceEqual(magic))
             throw new InvalidDataException($"'{shown}' is not a Bowfang input recording");
         int version = r.ReadInt32();
-        if (version != InputRecorder.FormatVersion)
-            throw new InvalidDataException($"'{shown}' is a recording of format {version}; this build reads {InputRecorder.FormatVersion}");
+        if (version is < 1 or > InputRecorder.FormatVersion)
+            throw new InvalidDataException($"'{shown}' is a recording of format {version}; this build reads formats 1 to {InputRecorder.FormatVersion}");
         int seed = r.ReadInt32();
         int length;
         try { length = r.Read7BitEncodedInt(); }
@@ -87,8 +87,11 @@ public sealed class InputReplay : IInputSource
         string arguments;
         try { arguments = new UTF8Encoding(false, true).GetString(text); }
         catch (DecoderFallbackException) { throw new InvalidDataException($"'{shown}' has a damaged header"); }
-        return new InputReplay(path, seed, arguments);
+        return new InputReplay(path, seed, arguments) { formatVersion = version };
     }
+
+    // Format 1 frames carry no edges.
+    private int formatVersion = InputRecorder.FormatVersion;
 
     private void ReadFrames(BinaryReader r, string shown)
     {
@@ -101,7 +104,7 @@ public sealed class InputReplay : IInputSource
                 if (tag == 0) return;
                 if (tag != 1) throw new InvalidDataException($"'{shown}' is damaged after frame {frames.Count}");
                 var f = new InputFrame();
-                f.Read(r);
+                f.Read(r, formatVersion);
                 if (!Plausible(f)) throw new InvalidDataException($"'{shown}' is damaged at frame {frames.Count + 1}");
                 frames.Add(f);
             }

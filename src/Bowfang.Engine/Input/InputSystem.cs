@@ -15,6 +15,8 @@ public sealed class InputSystem
 {
     private readonly World world;
     private InputFrame now = new(), before = new();
+    // Presses that came and went while their key still showed down; shown the next frame.
+    private readonly ulong[] pendingDowns = new ulong[(int)KeyCode.Max / 64];
     private readonly Dictionary<string, float> smoothed = new();
     private readonly Dictionary<string, float> virtualAxes = new();
     private readonly Dictionary<string, (bool held, int downFrame, int upFrame)> virtualButtons = new();
@@ -44,6 +46,7 @@ public sealed class InputSystem
         now.deltaTime = realDelta;
         source.Poll(now);
         recorder?.Record(now);
+        now.Settle(before, pendingDowns);
         if (now.focused != world.focused) world.SetFocus(now.focused);
     }
 

@@ -65,6 +65,14 @@ public sealed class EventSystem : MonoBehaviour
         InputSystem input = gameObject.world.input;
         InputFrame f = input.current;
 
+        // While an overlay owns the input (a full-screen ad), nothing under it may be hovered or pressed.
+        if (!input.enabled)
+        {
+            ReleasePointers(all: true);
+            heldDir = MoveDirection.None;
+            return;
+        }
+
         // Touches first, then the mouse, so a tap and a click behave the same.
         for (int i = 0; i < f.touchCount; i++)
         {
@@ -73,29 +81,40 @@ public sealed class EventSystem : MonoBehaviour
             bool ended = t.phase is TouchPhase.Ended or TouchPhase.Canceled;
             ProcessPointer(t.fingerId, t.position, began, ended, !ended, frame);
         }
-        Vector2 mouse = f.mousePosition;
-        ProcessPointer(-1, mouse, input.GetKeyDown(KeyCode.Mouse0), input.GetKeyUp(KeyCode.Mouse0), input.GetKey(KeyCode.Mouse0), frame);
+        // A captured cursor aims the view: its buttons shoot and its position is not where anything
+        // is drawn, so the mouse is no pointer until the cursor is free again.
+        if (input.lockState != CursorLockMode.Locked)
+        {
+            Vector2 mouse = f.mousePosition;
+            ProcessPointer(-1, mouse, input.GetKeyDown(KeyCode.Mouse0), input.GetKeyUp(KeyCode.Mouse0), input.GetKey(KeyCode.Mouse0), frame);
+        }
 
-        // Fingers that lifted without an Ended phase (the frame skipped it) still release.
+        // Fingers that lifted without an Ended phase (the frame skipped it) still release; so does the mouse once captured.
+        ReleasePointers(all: false, frame);
+
+        if (sendNavigationEvents) ProcessNavigation(input);
+    }
+
+    private void ReleasePointers(bool all, int frame = -1)
+    {
         goneScratch.Clear();
         foreach (var (id, p) in pointers)
-            if (id != -1 && p.seenFrame != frame) goneScratch.Add(id);
+            if (all || p.seenFrame != frame) goneScratch.Add(id);
         foreach (int id in goneScratch)
         {
             ReleaseAll(pointers[id]);
             pointers.Remove(id);
         }
-
-        if (sendNavigationEvents) ProcessNavigation(input);
     }
 
     /// <summary>True when the pointer (the mouse by default, or a finger id) is over a raycast-target graphic.</summary>
     public bool IsPointerOverGameObject(int pointerId = -1)
     {
         if (pointers.TryGetValue(pointerId, out PointerState? p) && p.seenFrame == Time.frameCount + 1) return p.data.pointerEnter is not null;
-        if (module is null) return false;
-        InputFrame f = gameObject.world.input.current;
-        if (pointerId == -1) return module.Raycast(f.mousePosition) is not null;
+        InputSystem input = gameObject.world.input;
+        if (module is null || !input.enabled) return false;
+        InputFrame f = input.current;
+        if (pointerId == -1) return input.lockState != CursorLockMode.Locked && module.Raycast(f.mousePosition) is not null;
         for (int i = 0; i < f.touchCount; i++)
             if (f.touches[i].fingerId == pointerId) return module.Raycast(f.touches[i].position) is not null;
         return false;

@@ -55,8 +55,14 @@ public sealed class FacebookAds : MonoBehaviour
 
     public void ShowBanner(AdPosition position)
     {
-        if (isBannerloaded) adView?.Show(position);
-        else LoadBanner();
+        if (!isBannerloaded)
+        {
+            LoadBanner();
+            return;
+        }
+        adView?.Show(position);
+        // Remembered, so a turn of the screen shows it where it was asked for.
+        currentAdViewPosition = position;
     }
 
     public void HideBanner()
@@ -69,7 +75,7 @@ public sealed class FacebookAds : MonoBehaviour
     }
 
     /// <summary>The screen's layout changed: put the banner back where it was if the device turned.</summary>
-    public void OnRectTransformDimensionsChange()
+    public override void OnRectTransformDimensionsChange()
     {
         if (adView is not null && Screen.orientation != currentScreenOrientation)
         {

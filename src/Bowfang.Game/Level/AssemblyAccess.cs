@@ -4,3 +4,4 @@ using System.Runtime.CompilerServices;
 [assembly: InternalsVisibleTo("Bowfang.Game.Tests")]
 [assembly: InternalsVisibleTo("Bowfang.Content.Tests")]
 [assembly: InternalsVisibleTo("Bowfang.Benchmarks")]
+[assembly: InternalsVisibleTo("Bowfang.Desktop.Tests")]

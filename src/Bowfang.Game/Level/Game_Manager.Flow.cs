@@ -70,6 +70,7 @@ public partial class Game_Manager
         int arrows = WeaponBehavior.Instance is WeaponBehavior weapon && weapon ? weapon.ammo : left;
         Show(gamePlay_ArrowTxt, arrows, ref arrowShown);
         Show(gamePlay_TargetTxt, left, ref targetsShown);
+        ReadBackKeys();
     }
 
     // The counters change a few times a level: write (and allocate) their text only then.
@@ -85,6 +86,7 @@ public partial class Game_Manager
     /// <summary>The objectives are dismissed: the level is played from now on.</summary>
     public void SkipObjectives()
     {
+        LogStart();
         isGame = true;
         Time.timeScale = 1f;
         objectivePanel?.SetActive(false);
@@ -127,6 +129,16 @@ public partial class Game_Manager
             runBtn_Dummy?.SetActive(true);
             joyStick_Dummy?.SetActive(true);
         }
+    }
+
+    /// <summary>One log line as a hunt begins: the level, the mode and the bow, and what the player starts with.</summary>
+    private void LogStart()
+    {
+        string mode = endless ? "endless" : GameKeys.mode == 2 ? "expert" : "beginner";
+        int arrows = WeaponBehavior.Instance is WeaponBehavior weapon && weapon ? weapon.ammo : 0;
+        int targets = Level_Manager.instance is Level_Manager lm && lm ? lm.targets : 0;
+        Debug.Log(string.Create(CultureInfo.InvariantCulture,
+            $"level {level} started: {mode} mode, bow {GameKeys.bowSelected}, {arrows} arrows, {targets} targets, {FormatClock(levelTime)}"));
     }
 
     /// <summary>The town attack of levels 3 and 5.</summary>

@@ -69,6 +69,15 @@ public partial class Game_Manager
             stars = 2;
         }
         LevelOutcome.last = new LevelOutcome(level, true, stars, score, "");
+        LogOutcome(LevelOutcome.last);
+    }
+
+    /// <summary>One log line for how the visit ended: result, stars, cash paid and held, time left.</summary>
+    private void LogOutcome(LevelOutcome outcome)
+    {
+        string result = outcome.complete ? "complete" : $"failed ({outcome.reason})";
+        Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"level {outcome.level} {result}: {outcome.stars} {(outcome.stars == 1 ? "star" : "stars")}, cash +{outcome.cash} (now {PlayerPrefs.GetInt("Cash")}), {FormatClock(Math.Max(levelTime, 0f))} left"));
     }
 
     /// <summary>The level is lost: the fail panel with the time and arrows left and whether the player was attacked.</summary>
@@ -99,6 +108,7 @@ public partial class Game_Manager
             : ammo < 1 ? "arrows"
             : "attacked";
         LevelOutcome.last = new LevelOutcome(level, false, 0, 0, reason);
+        LogOutcome(LevelOutcome.last);
     }
 
     /// <summary>A dinosaur got the player: the body dies, the screen darkens, and the fail panel follows after 3 s.</summary>

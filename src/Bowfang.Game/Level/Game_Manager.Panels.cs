@@ -7,18 +7,25 @@ namespace Bowfang.Game.Level;
 // The pause, sensitivity and map panels: they stop the game while open and restore it afterwards.
 public partial class Game_Manager
 {
-    // The time scale a panel found when it opened, given back when it closes.
-    private float savedTimeScale;
+    // The time scale a panel found when it opened, given back when it closes; never a paused one.
+    private float savedTimeScale = 1f;
     private bool fogBeforeMap;
 
-    /// <summary>Heads-up buttons: 1 pause, 2 sensitivity.</summary>
+    // Whether the level was being played when each panel opened. Closing a panel plays on only
+    // then: a panel opened after the last kill (or over another panel) must not start the level
+    // again, or its completion would be counted, and paid, a second time.
+    private bool pauseFoundPlaying, sensitivityFoundPlaying, mapFoundPlaying;
+
+    /// <summary>Heads-up buttons: 1 pause, 2 sensitivity. A panel already open is left as it is.</summary>
     public void GamePlayPanel_Fnc(int btn)
     {
         switch (btn)
         {
             case 1:
+                if (IsOpen(levelPausePanel)) return;
                 AdManager.Instance?.admob_zelmo();
-                savedTimeScale = Time.timeScale;
+                SaveTimeScale();
+                pauseFoundPlaying = isGame;
                 isGame = false;
                 AudioListener.volume = 0f;
                 if (Bgmusic is not null) Bgmusic.volume = 0f;
@@ -27,7 +34,9 @@ public partial class Game_Manager
                 levelPausePanel?.SetActive(true);
                 break;
             case 2:
-                savedTimeScale = Time.timeScale;
+                if (IsOpen(sensitivityPanel)) return;
+                SaveTimeScale();
+                sensitivityFoundPlaying = isGame;
                 isGame = false;
                 AudioListener.volume = 0f;
                 Time.timeScale = 0f;
@@ -39,6 +48,15 @@ public partial class Game_Manager
         PlayPanelSound(ButtonClickClip);
     }
 
+    // A panel opened over another one finds time already stopped: the scale to come back to is the one before.
+    private void SaveTimeScale()
+    {
+        if (Time.timeScale > 0f) savedTimeScale = Time.timeScale;
+        else if (savedTimeScale <= 0f) savedTimeScale = 1f;
+    }
+
+    private static bool IsOpen(GameObject? panel) => panel is not null && panel.activeSelf;
+
     /// <summary>Pause panel: 1 home, 2 restart, 3 resume. Every press first restores the volumes.</summary>
     public void PausePanel(int btn)
     {
@@ -48,10 +66,10 @@ public partial class Game_Manager
         {
             case 3:
                 AdManager.Instance?.Google_Hide_Banner();
-                isGame = true;
+                if (pauseFoundPlaying) isGame = true;
                 // "sound" holds a float, so its integer read is 0 and the game comes back at full volume.
                 if (PlayerPrefs.GetInt("sound") == 0) AudioListener.volume = 1f;
-                Time.timeScale = savedTimeScale;
+                if (!IsOpen(sensitivityPanel)) Time.timeScale = savedTimeScale;
                 gamePlay?.SetActive(true);
                 levelPausePanel?.SetActive(false);
                 break;
@@ -85,8 +103,9 @@ public partial class Game_Manager
             case 1:
                 sensitivityPanel?.SetActive(false);
                 AudioListener.volume = 1f;
-                Time.timeScale = savedTimeScale;
-                isGame = true;
+                // Time comes back when the last pausing panel closes.
+                if (!IsOpen(levelPausePanel)) Time.timeScale = savedTimeScale;
+                if (sensitivityFoundPlaying) isGame = true;
                 break;
             case 2:
                 ChooseSensitivity(3f, lowImg);
@@ -114,6 +133,8 @@ public partial class Game_Manager
     /// <summary>Opens the map; only what depends on the level being played stops, time runs on.</summary>
     public void ShowManiMap()
     {
+        if (IsOpen(maniMapPanel)) return;
+        mapFoundPlaying = isGame;
         maniMapCamera?.SetActive(true);
         maniMapPanel?.SetActive(true);
         InputControl? input = player?.GetComponent<InputControl>();
@@ -129,8 +150,56 @@ public partial class Game_Manager
         maniMapPanel?.SetActive(false);
         InputControl? input = player?.GetComponent<InputControl>();
         if (input is not null) input.enabled = true;
-        isGame = true;
+        if (mapFoundPlaying) isGame = true;
         // Back to the level's own fog, so closing the map never strips a foggy level of its mist.
         RenderSettings.fog = fogBeforeMap;
+    }
+
+    /// <summary>
+    /// Escape or the gamepad's Start pause a hunt; on a panel they (and the gamepad's B) press its
+    /// way back: resume, done, close, later, home, OK. "Map" opens the map in a hunt and closes it.
+    /// Panels that ask a question of their own (the objectives, the reward offer, the bow pick-up) wait for their buttons.
+    /// </summary>
+    private void ReadBackKeys()
+    {
+        bool pause = Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton7);
+        bool back = pause || Input.GetKeyDown(KeyCode.JoystickButton1);
+        bool map = Input.GetButtonDown("Map");
+        if (!back && !map) return;
+        if (IsOpen(loadingBar)) return;
+        if (IsOpen(levelPausePanel))
+        {
+            if (back) PausePanel(3);
+        }
+        else if (IsOpen(sensitivityPanel))
+        {
+            if (back) SensitivityPanel_Fuc(1);
+        }
+        else if (IsOpen(maniMapPanel)) CloseManiMap();
+        else if (IsOpen(rateusPanel))
+        {
+            if (back) RateUsPanel(1);
+        }
+        else if (IsOpen(levelCompletePanel))
+        {
+            if (back) levelComplete_Fnc(2);
+        }
+        else if (IsOpen(levelFailpanel))
+        {
+            if (back) levelFailed_Fnc(1);
+        }
+        else if (IsOpen(congratesPanel) && okButton is { activeInHierarchy: true })
+        {
+            if (back) OkButtonCongratesPanel();
+        }
+        else if (IsOpen(bowMessagePanel))
+        {
+            if (back) OkButtonBowMessagePanel();
+        }
+        else if (isGame && !isplayerDied && Time.timeScale > 0f && !CursorCapture.PanelUp(World.Current, gamePlay))
+        {
+            if (pause) GamePlayPanel_Fnc(1);
+            else if (map) ShowManiMap();
+        }
     }
 }

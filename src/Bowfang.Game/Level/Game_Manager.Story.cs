@@ -73,6 +73,8 @@ public partial class Game_Manager
             if (arrow.transform.childCount > 0 && arrow.transform.GetChild(0).GetComponent<MeshRenderer>() is { } special) special.enabled = true;
         }
         if (pickupBowBG is not null) Tweens.Restart(pickupBowBG, "hide");
+        // The pick-up hid the heads-up display; the hunt goes on with it.
+        gamePlay?.SetActive(true);
         PlayPanelSound(ButtonClickClip);
         GameObject? dinos = level switch
         {

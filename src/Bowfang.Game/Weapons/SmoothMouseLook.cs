@@ -41,20 +41,15 @@ public class SmoothMouseLook : MonoBehaviour
         myTransform = transform;
         if (GameObject.FindWithTag("ShootPosition") is GameObject shoot) originalRotation = shoot.transform.rotation;
         sensitivityAmt = sensitivity;
-        Cursor.visible = false;
-        Cursor.lockState = CursorLockMode.Locked;
+        // The cursor is hidden and held while the hunt is played, and free whenever time stands
+        // still or a panel is up: CursorCapture decides that in one place every frame.
     }
 
     public override void Update()
     {
         float scale = Time.timeScale;
         float smoothDt = Time.smoothDeltaTime;
-        if (scale <= 0f || smoothDt <= 0f)
-        {
-            Cursor.lockState = CursorLockMode.None;
-            Cursor.visible = true;
-            return;
-        }
+        if (scale <= 0f || smoothDt <= 0f) return;
 
         float previousYaw = rotationX;
         float lookX = InputComponent?.lookX ?? 0f;

@@ -41,6 +41,7 @@ public sealed class ReplayTests : IDisposable
             if (f == 200) { i.Release(KeyCode.W); i.Release(KeyCode.D); }
             if (f % 50 == 25) i.Press(KeyCode.Mouse0);
             if (f % 50 == 30) i.Release(KeyCode.Mouse0);
+            if (f % 50 == 40) i.Tap(KeyCode.Mouse0); // a click shorter than a frame
             i.MoveMouse(new Vector2(MathF.Sin(f * 0.1f) * 3f, 0));
         }
 
@@ -54,7 +55,7 @@ public sealed class ReplayTests : IDisposable
 
         var replayed = Run(replay, null, replay.seed, null);
         Assert.Equal(recorded, replayed);
-        Assert.Equal(6, recorded.shots);
+        Assert.Equal(12, recorded.shots);
         Assert.True(recorded.pos.Z > 1f);
     }
 

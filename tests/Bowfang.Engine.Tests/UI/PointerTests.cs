@@ -42,6 +42,67 @@ public class PointerTests
     }
 
     [Fact]
+    public void A_click_shorter_than_a_frame_clicks_the_button_under_the_pointer()
+    {
+        using var rig = new UiRig();
+        Button b = UiBuild.Button(rig.canvas, "Play", "Play", main: true);
+        int clicks = 0;
+        b.onClick.AddListener(() => clicks++);
+        Vector2 at = UiRig.Centre(b);
+        rig.MoveTo(at.X, at.Y);
+
+        rig.host.input.Tap(KeyCode.Mouse0);
+        rig.host.Step(2);
+        Assert.Equal(1, clicks);
+        Assert.Equal(Selectable.SelectionState.Highlighted, b.currentSelectionState);
+    }
+
+    [Fact]
+    public void The_mouse_is_no_pointer_while_the_cursor_is_captured_or_an_overlay_owns_the_input()
+    {
+        using var rig = new UiRig();
+        Button b = UiBuild.Button(rig.canvas, "Pause", "Pause");
+        int clicks = 0;
+        b.onClick.AddListener(() => clicks++);
+        Vector2 at = UiRig.Centre(b);
+        InputSystem input = rig.world.input;
+        EventSystem es = EventSystem.current!;
+
+        // Captured for the look: a shot with the crosshair over a button presses nothing, and hover ends.
+        rig.MoveTo(at.X, at.Y);
+        Assert.Equal(Selectable.SelectionState.Highlighted, b.currentSelectionState);
+        input.lockState = CursorLockMode.Locked;
+        rig.Click(at);
+        Assert.Equal(0, clicks);
+        Assert.Equal(Selectable.SelectionState.Normal, b.currentSelectionState);
+        Assert.False(es.IsPointerOverGameObject());
+
+        // Free again: the next click works at once.
+        input.lockState = CursorLockMode.None;
+        rig.Click(at);
+        Assert.Equal(1, clicks);
+
+        // A full-screen overlay owns the input: nothing under it is hovered, pressed or clicked, by mouse or key.
+        input.enabled = false;
+        rig.Click(at);
+        es.SetSelectedGameObject(b.gameObject);
+        rig.Tap(KeyCode.Return);
+        Assert.Equal(1, clicks);
+        Assert.Equal(Selectable.SelectionState.Selected, b.currentSelectionState);
+        Assert.False(es.IsPointerOverGameObject());
+        es.SetSelectedGameObject(null);
+
+        // A press held through the overlay's close is no click on what lay beneath.
+        rig.host.input.Press(KeyCode.Mouse0);
+        rig.host.Step();
+        input.enabled = true;
+        rig.Release();
+        Assert.Equal(1, clicks);
+        rig.Click(at);
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
     public void A_disabled_button_ignores_clicks_and_a_blocked_group_lets_them_through()
     {
         using var rig = new UiRig();

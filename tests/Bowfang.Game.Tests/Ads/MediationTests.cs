@@ -115,6 +115,28 @@ public class MediationTests
     }
 
     [Fact]
+    public void A_turned_screen_puts_the_audience_banner_back_where_it_was_asked_for()
+    {
+        using var rig = new AdTestRig();
+        rig.Settle();
+        rig.mediator.FB_Show_Banner();
+        Assert.Equal(AdPosition.Top, rig.facebook.bannerView!.shownAt);
+        rig.facebook.bannerView.Show(100); // moved behind the adapter's back
+
+        ScreenState screen = rig.host.world.screen;
+        rig.host.Step();
+        (screen.width, screen.height, screen.orientation) = (720, 1280, ScreenOrientation.Portrait);
+        rig.host.Step();
+        Assert.Equal(AdPosition.Top, rig.facebook.bannerView.shownAt);
+
+        // A resize that does not turn the screen leaves it alone.
+        rig.facebook.bannerView.Show(100);
+        screen.height = 1000;
+        rig.host.Step();
+        Assert.Null(rig.facebook.bannerView.shownAt);
+    }
+
+    [Fact]
     public void A_second_mediator_in_a_reloaded_menu_removes_itself()
     {
         var scenes = new SceneRegistry()

@@ -101,18 +101,16 @@ public class PlayerLookTests
     }
 
     [Fact]
-    public void A_stopped_clock_frees_the_cursor_and_holds_the_view()
+    public void A_stopped_clock_holds_the_view()
     {
+        // (That the cursor is free while time stands still is the capture's, tested with the gameplay scene.)
         using var rig = new LookRig();
-        Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
         Quaternion before = rig.look.transform.rotation;
         Time.timeScale = 0f;
         rig.input.lookX = 5f;
         rig.host.Step(30);
         Assert.Equal(0f, rig.look.rotationX);
         Assert.Equal(before, rig.look.transform.rotation);
-        Assert.Equal(CursorLockMode.None, Cursor.lockState);
-        Assert.True(Cursor.visible);
     }
 
     [Fact]

@@ -44,26 +44,30 @@ public class PlayerMovementTests
     }
 
     [Fact]
-    public void The_on_screen_stick_and_run_button_drive_the_walker_with_the_mouse()
+    public void The_on_screen_stick_drives_the_walker_by_touch_while_the_mouse_looks()
     {
         using var rig = GameplayRig.Level(1);
         rig.Play();
-        Cursor.lockState = CursorLockMode.None;
         rig.host.StepSeconds(0.5f);
+        // In a hunt the cursor is held for the look; the stick is for fingers.
+        Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
         HudJoystick stick = rig.hub.joyStick!.GetComponent<HudJoystick>()!;
         Rect r = RectTransform.Of(stick.gameObject).screenRect;
-        rig.host.input.state.mousePosition = r.center;
+        InputFrame touch = rig.host.input.state;
+        touch.touchCount = 1;
+        touch.touches[0] = new Touch { fingerId = 1, position = r.center, phase = TouchPhase.Began };
         rig.host.Step();
-        rig.host.input.Press(KeyCode.Mouse0);
-        rig.host.Step();
-        rig.host.input.state.mousePosition = r.center + new Vector2(0f, r.height); // pushed fully up
+        touch.touches[0].phase = TouchPhase.Moved;
+        touch.touches[0].position = r.center + new Vector2(0f, r.height); // pushed fully up
         rig.host.Step(2);
         Assert.Equal(1f, stick.value.Y, 2);
         Assert.Equal(1f, rig.world.input.GetVirtualAxis("Vertical"), 2);
         float speed = HorizontalSpeed(rig, 1f);
         Assert.InRange(speed, 3.6f, 4.4f);
 
-        rig.host.input.Release(KeyCode.Mouse0);
+        touch.touches[0].phase = TouchPhase.Ended;
+        rig.host.Step();
+        touch.touchCount = 0;
         rig.host.Step();
         Assert.Equal(0f, rig.world.input.GetVirtualAxis("Vertical"));
     }

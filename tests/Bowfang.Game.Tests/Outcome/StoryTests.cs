@@ -84,8 +84,14 @@ public class StoryTests
         Assert.True(normalArrow.enabled);
         Assert.False(extra.activeInHierarchy);
 
-        rig.hub.pickupBowBG!.SetActive(true);
+        // Walking into the pick-up offers the bow and hides the heads-up display.
+        var pickup = new GameObject("BowPickup").AddComponent<Bowfang.Game.Weapons.BowPickup>();
+        pickup.OnTriggerEnter(rig.body.AddComponent<SphereCollider>());
+        Assert.True(OutcomeRig.Active(rig.hub.pickupBowBG));
+        Assert.False(OutcomeRig.Active(rig.gamePlay));
         rig.hub.UsePickupBow();
+        // The hunt goes on with its crosshair, timer, counters, pause and map.
+        Assert.True(OutcomeRig.Active(rig.gamePlay));
         Assert.False(rig.hub.normalBow.activeSelf);
         Assert.True(rig.hub.specialBow.activeSelf);
         Assert.True(rig.hub.isSpecialBow);

@@ -4,7 +4,8 @@ namespace Bowfang.Game.Platform.Fps;
 
 /// <summary>
 /// Reads keyboard, mouse, gamepad and the on-screen controls (virtual axes and buttons) into the
-/// flags the player and the weapon use. Idle, with everything released, while no level is played.
+/// flags the player and the weapon use. Idle, with everything released, while no level is played
+/// or a panel is up. While it plays it keeps the cursor captured for the look (<see cref="CursorCapture"/>).
 /// </summary>
 public class InputControl : MonoBehaviour
 {
@@ -27,32 +28,16 @@ public class InputControl : MonoBehaviour
     /// <summary>Degrees per unit of mouse axis: the look multiplies by its sensitivity on top.</summary>
     public float lookScale = 0.25f;
 
-    private bool playing;
-
     public override void Update()
     {
-        if (Game_Manager.Instance is not { isGame: true } hub || !hub)
+        // Play only while the level is played, time runs and no panel wants the pointer; otherwise the
+        // player stands idle with everything released, and the cursor is left free for the panels.
+        if (!Playing())
         {
-            // Panels are clicked with a free cursor; play takes it back for the look.
-            if (playing || Cursor.lockState == CursorLockMode.Locked) FreeCursor();
-            playing = false;
             Release();
             return;
         }
-        if (!playing)
-        {
-            playing = true;
-            Cursor.lockState = CursorLockMode.Locked;
-            Cursor.visible = false;
-        }
-
-        // Escape frees the cursor for the on-screen buttons; a click on the view takes it back.
-        if (Input.GetButtonDown("Cancel"))
-        {
-            bool free = Cursor.lockState == CursorLockMode.Locked;
-            Cursor.lockState = free ? CursorLockMode.None : CursorLockMode.Locked;
-            Cursor.visible = free;
-        }
+        CursorCapture.current.Ask();
         bool mouseLook = Cursor.lockState == CursorLockMode.Locked || World.Current.headless;
 
         moveX = Input.GetAxis("Horizontal");
@@ -74,11 +59,9 @@ public class InputControl : MonoBehaviour
         grenadeHold = false;
     }
 
-    private static void FreeCursor()
-    {
-        Cursor.lockState = CursorLockMode.None;
-        Cursor.visible = true;
-    }
+    /// <summary>The level is being played, time runs and no panel wants the pointer.</summary>
+    public static bool Playing() =>
+        Game_Manager.Instance is { isGame: true } hub && hub && Time.timeScale > 0f && !CursorCapture.PanelUp(World.Current, hub.gamePlay);
 
     private void Release()
     {
