@@ -5,21 +5,22 @@ namespace Bowfang.Content.Creatures;
 /// <summary>
 /// A solid swept through cross-sections along +Z: snouts that taper, skulls with a brow, jaws with a
 /// jaw line, necks, torsos, beaks and wing membranes. Rings are mirror-symmetric across X with a vertex
-/// on the top and bottom centre lines, so a muzzle has a ridge and left and right faces match.
+/// on the top and bottom centre lines, so a muzzle has a ridge and left and right faces match (or,
+/// turned half a segment, a face on each of them).
 /// </summary>
 public static class Loft
 {
-    public static void Append(MeshBuilder b, IReadOnlyList<LoftRing> rings, int segments, Matrix4x4 transform, Func<Vector3, Vector3, Color> color)
+    public static void Append(MeshBuilder b, IReadOnlyList<LoftRing> rings, int segments, Matrix4x4 transform, Func<Vector3, Vector3, Color> color, bool flatTop = false)
     {
         if (rings.Count < 2) throw new ArgumentException("a loft needs two rings or more", nameof(rings));
         segments = Math.Max(3, segments);
         Span<Vector3> r0 = stackalloc Vector3[segments];
         Span<Vector3> r1 = stackalloc Vector3[segments];
-        Ring(r0, rings[0], segments, transform);
+        Ring(r0, rings[0], segments, transform, flatTop);
         Cap(b, r0, Centre(rings[0], transform), Vector3.Transform(new Vector3(rings[0].x, rings[0].y, rings[1].z), transform), color);
         for (int i = 1; i < rings.Count; i++)
         {
-            Ring(r1, rings[i], segments, transform);
+            Ring(r1, rings[i], segments, transform, flatTop);
             // Winding is judged against the axis between the two rings, which holds for star-shaped sections.
             Vector3 inside = (Centre(rings[i - 1], transform) + Centre(rings[i], transform)) * 0.5f;
             for (int s = 0; s < segments; s++)
@@ -36,12 +37,12 @@ public static class Loft
 
     private static Vector3 Centre(LoftRing r, Matrix4x4 t) => Vector3.Transform(new Vector3(r.x, r.y, r.z), t);
 
-    private static void Ring(Span<Vector3> ring, LoftRing r, int segments, Matrix4x4 transform)
+    private static void Ring(Span<Vector3> ring, LoftRing r, int segments, Matrix4x4 transform, bool flatTop)
     {
         float e = 1f / (1f + 4f * Math.Clamp(r.square, 0f, 1f));
         for (int s = 0; s < segments; s++)
         {
-            float a = MathF.PI * 0.5f + MathF.Tau * s / segments;
+            float a = MathF.PI * 0.5f + MathF.Tau * (s + (flatTop ? 0.5f : 0f)) / segments;
             float c = MathF.Cos(a), si = MathF.Sin(a);
             // Superellipse: a smaller power pushes |cos| and |sin| toward 1, squaring the section off.
             float x = MathF.Sign(c) * MathF.Pow(MathF.Abs(c), e) * r.width * 0.5f;

@@ -179,7 +179,7 @@ public sealed class RigBuilder
                 Primitives.Cone(b, w * 0.5f, part.size.Y, segments, depth * place, colour);
                 break;
             case PartShape.Loft:
-                Loft.Append(b, part.rings ?? throw new ArgumentException($"loft on '{part.bone}' has no rings"), segments + 1, Matrix4x4.CreateScale(part.size) * place, colour);
+                Loft.Append(b, part.rings ?? throw new ArgumentException($"loft on '{part.bone}' has no rings"), segments + 1, Matrix4x4.CreateScale(part.size) * place, colour, part.flatTop);
                 break;
         }
     }
