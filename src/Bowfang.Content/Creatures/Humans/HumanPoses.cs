@@ -10,7 +10,7 @@ public static class HumanPoses
 {
     public const float WalkLength = 1.04f, RunLength = 0.68f, JogLength = 0.8f;
     /// <summary>Height of the hips over the seat when riding, relative to the rider's object.</summary>
-    public const float RideHips = 0.12f;
+    public const float RideHips = 0.03f;
 
     public static PoseSet Build()
     {
