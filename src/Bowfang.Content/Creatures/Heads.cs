@@ -34,7 +34,7 @@ public static class Heads
 
         if (shape.teeth)
         {
-            int n = Math.Max(3, (int)MathF.Round(5f * L));
+            int n = Math.Clamp((int)MathF.Round(4f * L), 3, 6);
             for (int i = 0; i < n; i++)
             {
                 float z = s0 + 0.05f + (0.95f * L - 0.05f) * i / (n - 1);

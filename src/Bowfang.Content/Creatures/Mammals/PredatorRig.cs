@@ -265,6 +265,18 @@ public static class PredatorRig
         c.AddParameter("Hited", AnimatorControllerParameterType.Trigger);
         foreach (string s in new[] { "Idle", "Walk", "Run", "Aggro", "Attack1", "Attack2", "Feed", "LieDown", "Rest", "GetUp", "Hit" }) c.AddState(s, clips[s]);
         c.SetDefaultState("Idle");
+        // Close in, the predator stops and mauls: a new attack each time the last one ends while it stands.
+        // These come first, so a stop with an attack chosen mauls rather than idles.
+        foreach ((string attack, int id) in new[] { ("Attack1", 1), ("Attack2", 2) })
+        {
+            c.AddTransition("Run", attack).WhenEquals("Speed", 0).WhenEquals("AttackId", id).OverSeconds(0.1f);
+            c.AddTransition("Walk", attack).WhenEquals("Speed", 0).WhenEquals("AttackId", id).OverSeconds(0.1f);
+            c.AddTransition(attack, "Feed").When("Feed").OverSeconds(0.3f);
+            foreach (string next in new[] { "Attack1", "Attack2" })
+                c.AddTransition(attack, next).AtExitTime(1f).WhenEquals("Speed", 0).WhenEquals("AttackId", next == "Attack1" ? 1 : 2).OverSeconds(0.1f);
+            c.AddTransition(attack, "Run").AtExitTime(1f).WhenEquals("Speed", 2).OverSeconds(0.15f);
+            c.AddTransition(attack, "Idle").AtExitTime(1f).OverSeconds(0.2f);
+        }
         string[] moving = ["Idle", "Walk", "Run"];
         foreach (string from in moving)
         {
@@ -274,17 +286,6 @@ public static class PredatorRig
             c.AddTransition(from, "Aggro").When("Aggressive").OverSeconds(0.2f);
             c.AddTransition(from, "LieDown").When("Resting").OverSeconds(0.3f);
             c.AddTransition(from, "Feed").When("Feed").OverSeconds(0.3f);
-        }
-        // Close in, the predator stops and mauls: a new attack each time the last one ends while it stands.
-        foreach ((string attack, int id) in new[] { ("Attack1", 1), ("Attack2", 2) })
-        {
-            c.AddTransition("Run", attack).WhenEquals("Speed", 0).WhenEquals("AttackId", id).OverSeconds(0.1f);
-            c.AddTransition("Walk", attack).WhenEquals("Speed", 0).WhenEquals("AttackId", id).OverSeconds(0.1f);
-            foreach (string next in new[] { "Attack1", "Attack2" })
-                c.AddTransition(attack, next).AtExitTime(1f).WhenEquals("Speed", 0).WhenEquals("AttackId", next == "Attack1" ? 1 : 2).OverSeconds(0.1f);
-            c.AddTransition(attack, "Run").AtExitTime(1f).WhenEquals("Speed", 2).OverSeconds(0.15f);
-            c.AddTransition(attack, "Idle").AtExitTime(1f).OverSeconds(0.2f);
-            c.AddTransition(attack, "Feed").When("Feed").OverSeconds(0.3f);
         }
         c.AddTransition("Aggro", "Run").WhenNot("Aggressive").WhenEquals("Speed", 2).OverSeconds(0.2f);
         c.AddTransition("Aggro", "Idle").WhenNot("Aggressive").AtExitTime(1f).OverSeconds(0.2f);
