@@ -107,4 +107,34 @@ public class AnimalGalleryTests
         string path = stage.Shoot("bodies-predators.png", [.. views]);
         Assert.True(File.Exists(path));
     }
+
+    /// <summary>The new animals' heads as close as a camera comes: horse, dog, the cat's sabres, the raptor, the pterosaur's beak and crest.</summary>
+    [DisplayFact]
+    public void The_new_animals_heads_close_up()
+    {
+        using var stage = new BodyStage();
+        var views = new List<BodyStage.View>();
+        (Func<(GameObject go, Transform head)> spawn, string state, float at, float size)[] shots =
+        [
+            (() => { HorseBody h = HorseRig.Spawn(); return (h.gameObject, h.rig.Bone("head")); }, "Idle", 0.2f, 0.9f),
+            (() => { (Rig r, _) = DogRig.Spawn(); return (r.root, r.Bone("head")); }, "Bark", 0.22f, 0.45f),
+            (() => { PredatorBody p = PredatorRig.Spawn(); return (p.gameObject, p.rig.Bone("head")); }, "Aggro", 0.9f, 0.8f),
+            (() => { (Rig r, _) = CompRig.Spawn(); return (r.root, r.Bone("head")); }, "Comp|StandD", 0.3f, 0.35f),
+            (() => { (Rig r, _) = PterosaurRig.Spawn(); return (r.root, r.Bone("head")); }, "Ptera|StandingAction1", 0.6f, 1.3f),
+            (() => { (Rig r, _) = PterosaurRig.Spawn(); return (r.root, r.Bone("head")); }, "Ptera|Flight", 0.3f, 2.6f),
+        ];
+        for (int i = 0; i < shots.Length; i++)
+        {
+            var at = new Vector3(i * 30f, 0f, 0f);
+            stage.Ground(at, 10f);
+            (GameObject go, Transform head) = shots[i].spawn();
+            BodyStage.Place(go, at, 0f);
+            BodyStage.Pose(go, shots[i].state, shots[i].at);
+            Vector3 h = at + (head.position - go.transform.position) + new Vector3(0f, 0f, 0.25f * shots[i].size);
+            if (shots[i].state == "Ptera|Flight") h.Y += Content.Creatures.Pterosaurs.PterosaurRig.FlightHeight;
+            views.Add(new BodyStage.View(h + new Vector3(-1.3f, 0.3f, 1.6f) * shots[i].size, h, 45f, BodyStage.Cell(i % 3, i / 3, 3, 2)));
+        }
+        string path = stage.Shoot("bodies-animal-heads.png", [.. views]);
+        Assert.True(File.Exists(path));
+    }
 }

@@ -13,7 +13,7 @@ public class HumanGalleryTests
         return b;
     }
 
-    /// <summary>Every role side by side, three-quarter view: rider, the six kinds of villager, a soldier, three fighters and the hero.</summary>
+    /// <summary>Every role, three-quarter view, one to a frame: rider, the six kinds of villager, a soldier, three fighters and the hero.</summary>
     [DisplayFact]
     public void The_people_stand_in_a_row()
     {
@@ -28,9 +28,16 @@ public class HumanGalleryTests
             (HumanRole.Fighter, 1, "Idling", 0.2f, HumanWeapon.Sword, false), (HumanRole.Fighter, 2, "SpearThrust", 0.48f, HumanWeapon.Spear, false),
             (HumanRole.Fighter, 3, "Blast", 0.35f, HumanWeapon.Blast, false), (HumanRole.Fighter, 4, "SwordSweep", 0.3f, HumanWeapon.Sword, true),
         ];
+        var views = new List<BodyStage.View>();
         for (int i = 0; i < row.Length; i++)
-            Person(row[i].role, row[i].seed, new Vector3((i - 5.5f) * 1.25f, 0f, 0f), 200f, row[i].state, row[i].at, row[i].weapon, row[i].hero);
-        string path = stage.Shoot("bodies-people.png", new Vector3(1.5f, 1.7f, -11f), new Vector3(0f, 0.95f, 0f), 44f);
+        {
+            var at = new Vector3(i * 20f, 0f, 0f);
+            stage.Ground(at, 8f);
+            Person(row[i].role, row[i].seed, at, 200f, row[i].state, row[i].at, row[i].weapon, row[i].hero);
+            Vector3 target = at + new Vector3(0f, 0.95f, 0f);
+            views.Add(new BodyStage.View(target + new Vector3(0.8f, 0.35f, -3.6f), target, 40f, BodyStage.Cell(i % 6, i / 6, 6, 2)));
+        }
+        string path = stage.Shoot("bodies-people.png", [.. views]);
         Assert.True(File.Exists(path));
     }
 

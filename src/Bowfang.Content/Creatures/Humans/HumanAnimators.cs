@@ -33,10 +33,16 @@ public static class HumanAnimators
     /// <summary>The strolling villager's states; its behaviour cross-fades to them by name, so they need no parameters.</summary>
     public static readonly string[] VillagerStates = ["Idle1", "Idle2", "Walk", "Run", "Waving", "Hi", "Yawn"];
 
+    /// <summary>Agent speeds the strolling villager's steps are paced for, metres per second.</summary>
+    public const float StrollSpeed = 1f, FleeSpeed = 3f;
+
     private static AnimatorController Villager(HumanClips clips)
     {
         var c = new AnimatorController("Villager");
         foreach (string s in VillagerStates) c.AddState(s, clips[s]);
+        // Paced for the agent: a stroll at 1 m/s, the flight at 3 m/s.
+        c.GetState("Walk").WithSpeed(StrollSpeed / HumanClips.WalkSpeed);
+        c.GetState("Run").WithSpeed(FleeSpeed / HumanClips.RunSpeed);
         c.SetDefaultState("Idle1");
         return c;
     }

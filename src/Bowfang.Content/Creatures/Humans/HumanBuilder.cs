@@ -87,16 +87,16 @@ public static class HumanBuilder
         ], 1, 0.05f));
         // Nose, brow ridge, cheekbones, ears and eyes as a few facets.
         r.Part(new BodyPart { bone = "head", shape = PartShape.Cone, offset = new Vector3(0f, 0.064f, 0.112f), size = new Vector3(0.032f, 0.045f, 0.03f), rotation = Quaternion.Euler(118f, 0f, 0f), color = skin, detail = 0, blend = 0f });
-        r.Part(new BodyPart { bone = "head", shape = PartShape.Box, offset = new Vector3(0f, 0.1f, 0.104f), size = new Vector3(0.125f, 0.014f, 0.02f), rotation = Quaternion.Euler(-10f, 0f, 0f), color = Color.Lerp(skin, Color.black, 0.12f), blend = 0f });
+        r.Part(new BodyPart { bone = "head", shape = PartShape.Box, offset = new Vector3(0f, 0.104f, 0.103f), size = new Vector3(0.125f, 0.012f, 0.02f), rotation = Quaternion.Euler(-10f, 0f, 0f), color = Color.Lerp(skin, Color.black, 0.12f), blend = 0f });
         r.Mirrored(new BodyPart { bone = "head", offset = new Vector3(-0.05f, 0.058f, 0.085f), size = new Vector3(0.045f, 0.035f, 0.04f), color = skin, detail = 0, blend = 0f });
         r.Mirrored(new BodyPart { bone = "head", offset = new Vector3(-0.09f, 0.078f, 0f), size = new Vector3(0.026f, 0.055f, 0.036f), color = shade, detail = 0, blend = 0f });
-        r.Mirrored(new BodyPart { bone = "head", offset = new Vector3(-0.035f, 0.08f, 0.104f), size = new Vector3(0.026f, 0.016f, 0.012f), color = Color.FromHex("1A1410"), detail = 0, blend = 0f });
+        r.Mirrored(new BodyPart { bone = "head", offset = new Vector3(-0.035f, 0.079f, 0.104f), size = new Vector3(0.026f, 0.021f, 0.013f), color = Color.FromHex("1A1410"), detail = 0, blend = 0f });
         // The jaw carries the chin and mouth, so a yawn or a word opens it.
-        r.Part(new BodyPart { bone = "jaw", offset = new Vector3(0f, 0.015f, 0.068f), size = new Vector3(0.11f, 0.055f, 0.07f), color = skin, detail = 0, blend = 0.02f });
+        r.Part(new BodyPart { bone = "jaw", offset = new Vector3(0f, 0.02f, 0.062f), size = new Vector3(0.11f, 0.045f, 0.07f), color = skin, detail = 0, blend = 0.02f });
         r.Part(new BodyPart { bone = "jaw", shape = PartShape.Box, offset = new Vector3(0f, 0.03f, 0.103f), size = new Vector3(0.045f, 0.008f, 0.006f), color = Color.FromHex("6A3A2E"), blend = 0f });
         if (o.beard)
-            r.Part(LoftPart.Along("jaw", new Vector3(0f, 0.05f, 0.02f), -Vector3.UnitY, o.hair,
-                Rings((0f, 0.15f, 0.11f, 0.03f), (0.05f, 0.12f, 0.1f, 0.045f), (0.11f, 0.04f, 0.05f, 0.05f))) with { blend = 0f });
+            r.Part(LoftPart.Along("jaw", new Vector3(0f, 0.022f, 0.015f), -Vector3.UnitY, o.hair,
+                Rings((0f, 0.14f, 0.1f, 0.04f), (0.04f, 0.12f, 0.1f, 0.05f), (0.085f, 0.05f, 0.05f, 0.055f))) with { blend = 0f });
         if (!o.bald && o.hat is not (HumanHat.Scarf or HumanHat.Helmet))
             r.Part(new BodyPart { bone = "head", offset = new Vector3(0f, 0.132f, -0.02f), size = new Vector3(0.19f, 0.175f, 0.22f), color = o.hair, blend = 0f });
         else if (o.bald && o.hat == HumanHat.None)

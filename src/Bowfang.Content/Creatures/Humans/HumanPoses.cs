@@ -499,7 +499,7 @@ public static class HumanPoses
     // ------------------------------------------------------------------ the fighter
 
     private static KeyPose GuardArms(KeyPose k) =>
-        k.Rotate("right arm0", -22f, 0f, 30f).Rotate("right arm1", -78f, 0f, 0f).Rotate("left arm0", -30f, 0f, -22f).Rotate("left arm1", -66f, 0f, 0f);
+        k.Rotate("right arm0", -12f, 0f, 40f).Rotate("right arm1", -84f, 0f, 0f).Rotate("left arm0", -30f, 0f, -22f).Rotate("left arm1", -66f, 0f, 0f);
 
     private static KeyPose GuardLegs(KeyPose k, float bend) =>
         k.Rotate("left leg0", -18f - bend, 0f, -8f).Rotate("right leg0", 14f - bend, 0f, 8f).Both("leg1", 14f + bend * 1.6f, 0f, 0f)

@@ -13,7 +13,7 @@ namespace Bowfang.Content.Creatures.Humans;
 /// Per role:
 /// <list type="bullet">
 /// <item><see cref="HumanRole.Villager"/>: states "Idle1", "Idle2", "Walk", "Run", "Waving", "Hi", "Yawn" (all loop; the villager
-/// cross-fades to them by name), no parameters. Walks on a navigation agent.</item>
+/// cross-fades to them by name), no parameters. Walks on a navigation agent; "Walk" and "Run" are paced for 1 and 3 m/s.</item>
 /// <item><see cref="HumanRole.Worker"/>: float "movingSpeed" (above 0.1 the "Jog" state, paced for 3 m/s), bools "ActionA" well
 /// ("WorkWell"), "ActionB" field ("WorkField", hoeing with a slow root-motion creep), "ActionC" market stall ("WorkStall"),
 /// "ActionD" woodpile ("WorkWood"), bool "Talk" ("Talk" state while true; the same name cannot also be a trigger).</item>
@@ -24,7 +24,8 @@ namespace Bowfang.Content.Creatures.Humans;
 /// back bone + 0.1), "Dismount" (1.6 s, root motion down the horse's left side), "Swim" and "SwimIdle" (body level at the hips,
 /// 0.98 m over the origin), "Swing1" to "Swing3"; layer "Arms" with "Free" and "Holding".</item>
 /// <item><see cref="HumanRole.Soldier"/>: bools "walk", "Walk", "Run", "Idle", "Attacking" ("Aim" while attacking), triggers
-/// "Shoot" (one recoil, back to "Aim"), "Hit", "Die". States "Idle", "Walk", "Run", "Aim", "Shoot", "Hit", "Die". Moves on its agent.</item>
+/// "Shoot" (one recoil, back to "Aim"), "Hit", "Die". States "Idle", "Walk", "Run", "Aim", "Shoot", "Hit", "Die". Moves on its agent;
+/// the steps are paced for 1.45 m/s walking and 3.9 m/s running (scale a state's speed for other agent speeds).</item>
 /// <item><see cref="HumanRole.Fighter"/>: int "WeaponState", bools "Idling", "NonCombat", "BackUp", trigger "Use" (the attack of
 /// the weapon state: 1 or 0 "SwordSweep", 2 "SpearThrust", 3 "Blast"), trigger "Pain", int "Death" (1, 2, 3: "Death1" back,
 /// "Death2" face down, "Death3" crumpled). "Idling" false runs ("Run", root motion), "BackUp" backs off (root motion). The

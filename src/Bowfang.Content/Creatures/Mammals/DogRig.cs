@@ -19,8 +19,8 @@ public static class DogRig
     {
         root = new(0f, 0.52f, -0.05f), pelvis = new(0f, 0.53f, -0.3f),
         spine = [new(0f, 0.53f, 0.08f), new(0f, 0.55f, 0.2f), new(0f, 0.58f, 0.3f)],
-        neck = [new(0f, 0.62f, 0.36f), new(0f, 0.71f, 0.43f)],
-        head = new(0f, 0.79f, 0.48f), jaw = new(0f, 0.74f, 0.52f),
+        neck = [new(0f, 0.6f, 0.36f), new(0f, 0.66f, 0.42f)],
+        head = new(0f, 0.71f, 0.47f), jaw = new(0f, 0.66f, 0.51f),
         tail = [new(0f, 0.56f, -0.42f), new(0f, 0.52f, -0.52f), new(0f, 0.44f, -0.6f), new(0f, 0.36f, -0.66f)],
         shoulder = new(-0.085f, 0.49f, 0.31f), elbow = new(-0.085f, 0.34f, 0.26f), knee = new(-0.075f, 0.11f, 0.29f), fetlock = new(-0.075f, 0.05f, 0.3f),
         hip = new(-0.085f, 0.5f, -0.33f), stifle = new(-0.095f, 0.34f, -0.25f), hock = new(-0.08f, 0.16f, -0.4f), hindFetlock = new(-0.08f, 0.05f, -0.38f),
@@ -69,21 +69,21 @@ public static class DogRig
         var p = new MammalPlan(r, Frame);
         MammalFrame f = Frame;
         // Body: deep chest, tucked waist, a dark saddle over the back.
-        p.Add(p.Span("pelvis", new(0f, 0.52f, -0.44f), new(0f, 0.48f, -0.12f), null, [(0f, 0.13f, 0.15f, 0f), (0.25f, 0.22f, 0.24f, 0.01f), (1f, 0.21f, 0.23f, -0.01f)], 1, flatTop: true));
-        p.Add(p.Span("root", new(0f, 0.48f, -0.16f), new(0f, 0.47f, 0.16f), null, [(0f, 0.21f, 0.23f, -0.01f), (1f, 0.25f, 0.32f, -0.04f)], 1, flatTop: true));
-        p.Add(p.Span("spine2", new(0f, 0.48f, 0.12f), new(0f, 0.52f, 0.4f), null, [(0f, 0.25f, 0.33f, -0.04f), (0.6f, 0.24f, 0.34f, -0.03f), (1f, 0.16f, 0.22f, -0.02f)], 1, flatTop: true));
+        p.Add(p.Span("pelvis", new(0f, 0.52f, -0.44f), new(0f, 0.48f, -0.12f), null, [(0f, 0.14f, 0.16f, 0f), (0.25f, 0.23f, 0.27f, 0f), (1f, 0.22f, 0.27f, -0.02f)], 1, flatTop: true));
+        p.Add(p.Span("root", new(0f, 0.48f, -0.16f), new(0f, 0.47f, 0.16f), null, [(0f, 0.22f, 0.27f, -0.02f), (1f, 0.26f, 0.37f, -0.05f)], 1, flatTop: true));
+        p.Add(p.Span("spine2", new(0f, 0.48f, 0.12f), new(0f, 0.52f, 0.4f), null, [(0f, 0.26f, 0.38f, -0.05f), (0.6f, 0.25f, 0.39f, -0.04f), (1f, 0.17f, 0.25f, -0.02f)], 1, flatTop: true));
         p.Add(p.Span("spine0", new(0f, 0.575f, -0.38f), new(0f, 0.6f, 0.28f), Dark, [(0f, 0.1f, 0.04f, 0f), (0.3f, 0.18f, 0.05f, 0f), (0.8f, 0.19f, 0.05f, 0f), (1f, 0.1f, 0.04f, 0f)]) with { blend = 0.1f });
         p.Add(p.At("spine2", new(0f, 0.44f, 0.38f), new BodyPart { bone = "spine2", size = new Vector3(0.14f, 0.16f, 0.1f), color = Pale, detail = 0, blend = 0.04f }));
         // Neck and head: a long muzzle, a stop below the brow, pricked ears.
-        p.Add(p.Span("neck0", new(0f, 0.55f, 0.32f), new(0f, 0.78f, 0.47f), null, [(0f, 0.15f, 0.2f, 0f), (1f, 0.11f, 0.13f, 0f)], 1));
-        Vector3 skull = new(0f, 0.81f, 0.42f), snout = new(0f, 0.74f, 0.7f);
+        p.Add(p.Span("neck0", new(0f, 0.53f, 0.3f), new(0f, 0.73f, 0.46f), null, [(0f, 0.17f, 0.24f, 0f), (1f, 0.12f, 0.14f, 0f)], 1));
+        Vector3 skull = new(0f, 0.74f, 0.41f), snout = new(0f, 0.665f, 0.69f);
         p.Add(p.Span("head", skull, snout, null, [(0f, 0.12f, 0.12f, 0f), (0.15f, 0.165f, 0.15f, 0f), (0.35f, 0.14f, 0.125f, -0.01f), (0.5f, 0.09f, 0.085f, -0.014f), (0.9f, 0.075f, 0.07f, -0.014f), (1f, 0.05f, 0.05f, -0.014f)], 1, 0.04f));
-        p.Add(p.At("head", new(0f, 0.755f, 0.705f), new BodyPart { bone = "head", size = new Vector3(0.038f, 0.03f, 0.03f), color = Nose, detail = 0, blend = 0f }));
-        p.Add(p.Span("jaw", new(0f, 0.735f, 0.5f), new(0f, 0.72f, 0.67f), Pale, [(0f, 0.08f, 0.05f, 0f), (1f, 0.045f, 0.03f, 0f)]) with { blend = 0.02f });
-        p.Add(p.At("jaw", new(0f, 0.728f, 0.63f), new BodyPart { bone = "jaw", shape = PartShape.Box, size = new Vector3(0.035f, 0.008f, 0.07f), color = Color.FromHex("C8606A"), blend = 0f }));
-        p.Mirror(p.At("head", new(-0.038f, 0.83f, 0.535f), new BodyPart { bone = "head", size = new Vector3(0.018f, 0.014f, 0.014f), color = Nose, detail = 0, blend = 0f }));
-        p.Mirror(p.At("head", new(-0.035f, 0.845f, 0.525f), new BodyPart { bone = "head", shape = PartShape.Box, size = new Vector3(0.03f, 0.01f, 0.03f), rotation = Quaternion.Euler(-15f, 0f, 0f), color = null, blend = 0f }));
-        p.Mirror(p.At("head", new(-0.045f, 0.9f, 0.44f), new BodyPart { bone = "head", shape = PartShape.Cone, size = new Vector3(0.055f, 0.1f, 0.025f), rotation = Quaternion.Euler(10f, 0f, 16f), color = Dark, detail = 0, blend = 0f }));
+        p.Add(p.At("head", new(0f, 0.68f, 0.695f), new BodyPart { bone = "head", size = new Vector3(0.04f, 0.032f, 0.03f), color = Nose, detail = 0, blend = 0f }));
+        p.Add(p.Span("jaw", new(0f, 0.655f, 0.49f), new(0f, 0.64f, 0.66f), Pale, [(0f, 0.08f, 0.05f, 0f), (1f, 0.045f, 0.03f, 0f)]) with { blend = 0.02f });
+        p.Add(p.At("jaw", new(0f, 0.648f, 0.62f), new BodyPart { bone = "jaw", shape = PartShape.Box, size = new Vector3(0.035f, 0.008f, 0.07f), color = Color.FromHex("C8606A"), blend = 0f }));
+        p.Mirror(p.At("head", new(-0.042f, 0.755f, 0.53f), new BodyPart { bone = "head", size = new Vector3(0.018f, 0.014f, 0.014f), color = Nose, detail = 0, blend = 0f }));
+        p.Mirror(p.At("head", new(-0.038f, 0.77f, 0.52f), new BodyPart { bone = "head", shape = PartShape.Box, size = new Vector3(0.03f, 0.01f, 0.03f), rotation = Quaternion.Euler(-15f, 0f, 0f), color = null, blend = 0f }));
+        p.Mirror(p.At("head", new(-0.05f, 0.83f, 0.43f), new BodyPart { bone = "head", shape = PartShape.Cone, size = new Vector3(0.055f, 0.1f, 0.025f), rotation = Quaternion.Euler(10f, 0f, 16f), color = Dark, detail = 0, blend = 0f }));
         // Legs, pale below, and the brush tail carried low.
         p.Mirror(p.Span("left arm0", f.shoulder + new Vector3(0f, 0.05f, 0f), f.elbow, null, [(0f, 0.08f, 0.11f, 0f), (1f, 0.07f, 0.08f, 0f)]));
         p.Mirror(p.Span("left arm1", f.elbow, f.knee, null, [(0f, 0.07f, 0.075f, 0f), (1f, 0.045f, 0.05f, 0f)]));

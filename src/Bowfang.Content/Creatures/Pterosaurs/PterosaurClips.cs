@@ -37,7 +37,7 @@ public static class PterosaurClips
             ("Flight", [(0f, 1f)]), ("FlightGrowl", [(0f, 1f)]), ("AttackFly", [(0f, 1f), (0.3f, 0.8f), (0.6f, 1f)]),
             ("Takeoff", [(0f, Furled), (0.25f, 0.5f), (0.45f, 1f)]), ("Landing", [(0f, 1f), (0.85f, 0.9f), (1.2f, Furled)]),
             ("Idle", [(0f, Furled)]), ("Walk", [(0f, Furled)]), ("Run", [(0f, Furled)]), ("Eat", [(0f, Furled)]),
-            ("StandingAction1", [(0f, Furled), (0.5f, 0.7f), (1.3f, 0.7f), (2f, Furled)]), ("StandingAction2", [(0f, Furled)]),
+            ("StandingAction1", [(0f, Furled), (0.5f, 0.45f), (1.3f, 0.45f), (2f, Furled)]), ("StandingAction2", [(0f, Furled)]),
             ("AirDie", [(0f, 1f), (0.7f, 0.6f)]), ("GroundDie", [(0f, Furled), (0.8f, 0.5f)]),
         ];
         foreach ((string clip, (float t, float open)[] keys) in membranes) Membranes(clips["Ptera|" + clip], paths, keys);
@@ -169,8 +169,8 @@ public static class PterosaurClips
 
         PoseClip screech = set.Add("StandingAction1", 2f, false);
         Folded(screech.Key(0f));
-        Folded(screech.Key(0.5f), 0f, 0f, 1f).Rotate("neck0", -24f, 0f, 0f).Rotate("head", -30f, 0f, 0f).Rotate("jaw", 46f, 0f, 0f);
-        Folded(screech.Key(1.3f), 0f, 0f, 1f).Rotate("neck0", -20f, 6f, 0f).Rotate("head", -26f, 0f, 6f).Rotate("jaw", 40f, 0f, 0f);
+        Folded(screech.Key(0.5f), 0f, 0f, 0.6f).Rotate("neck0", -24f, 0f, 0f).Rotate("head", -20f, 0f, 0f).Rotate("jaw", 46f, 0f, 0f);
+        Folded(screech.Key(1.3f), 0f, 0f, 0.6f).Rotate("neck0", -20f, 6f, 0f).Rotate("head", -16f, 0f, 6f).Rotate("jaw", 40f, 0f, 0f);
         Folded(screech.Key(2f));
 
         PoseClip preen = set.Add("StandingAction2", 2.4f, false);
