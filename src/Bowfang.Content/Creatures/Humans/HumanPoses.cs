@@ -11,6 +11,8 @@ public static class HumanPoses
     public const float WalkLength = 1.04f, RunLength = 0.68f, JogLength = 0.8f;
     /// <summary>Height of the hips over the seat when riding, relative to the rider's object.</summary>
     public const float RideHips = 0.03f;
+    /// <summary>Height of the hips over the rider's object while swimming: the body floats just above the origin.</summary>
+    public const float SwimHips = 0.25f;
 
     public static PoseSet Build()
     {
@@ -360,9 +362,9 @@ public static class HumanPoses
 
     private static void Swim(PoseClip c)
     {
-        // Breaststroke with the body level at the hips' height.
+        // Breaststroke with the body level, low in the water at the object's origin.
         KeyPose S(float t, Vector3 arm0, float arm1, Vector3 leg0, float leg1) =>
-            c.Key(t).Rotate("root", 78f, 0f, 0f).Rotate("head", -62f, 0f, 0f).Rotate("spine1", -6f, 0f, 0f)
+            c.Key(t).Move("root", new Vector3(0f, SwimHips - HumanBuilder.HipHeight, 0f)).Rotate("root", 78f, 0f, 0f).Rotate("head", -62f, 0f, 0f).Rotate("spine1", -6f, 0f, 0f)
                 .Both("arm0", arm0.X, arm0.Y, arm0.Z).Both("arm1", arm1, 0f, 0f).Both("leg0", leg0.X, leg0.Y, leg0.Z).Both("leg1", leg1, 0f, 0f).Both("foot", 40f, 0f, 0f);
         S(0f, new(-172f, 0f, 6f), -5f, new(0f, 0f, -6f), 4f);
         S(0.45f, new(-110f, 0f, -62f), -20f, new(-20f, 0f, -14f), 40f);
@@ -375,7 +377,7 @@ public static class HumanPoses
         KeyPose S(float t, float scull, float kick) =>
             c.Key(t).Rotate("spine0", 6f, 0f, 0f).Rotate("head", -6f, 0f, 0f).Both("arm0", -25f, scull * 20f, -42f - scull * 12f).Both("arm1", -45f, 0f, 0f)
                 .Pair("leg0", new(-20f - kick * 18f, 0f, -6f), new(-20f + kick * 18f, 0f, -6f)).Pair("leg1", new(40f + kick * 25f, 0f, 0f), new(40f - kick * 25f, 0f, 0f))
-                .Move("root", new Vector3(0f, 0.03f * scull, 0f));
+                .Move("root", new Vector3(0f, SwimHips - HumanBuilder.HipHeight + 0.03f * scull, 0f));
         S(0f, 1f, 1f);
         S(0.5f, 0f, 0f);
         S(1f, -1f, -1f);

@@ -21,8 +21,9 @@ namespace Bowfang.Content.Creatures.Humans;
 /// "swimming", int "SwingCount". States "Idle", "Walk", "Run", "WalkBack", "StrafeLeft", "StrafeRight" (root motion, events
 /// "footStep"), "Vault" (root motion over a wall: events "TurnOffCollider", "landing", "TurnOnCollider"), "Mount" (1.6 s, moved on
 /// the hips bone from <see cref="Mammals.HorseRig.MountPoint"/> into the saddle), "Ride" (seated for an object at the horse's
-/// back bone + 0.1), "Dismount" (1.6 s, root motion down the horse's left side), "Swim" and "SwimIdle" (body level at the hips,
-/// 0.98 m over the origin), "Swing1" to "Swing3"; layer "Arms" with "Free" and "Holding".</item>
+/// back bone + 0.1), "Dismount" (1.6 s, root motion down the horse's left side), "Swim" and "SwimIdle" (the body floats with its
+/// hips <see cref="HumanPoses.SwimHips"/> over the origin: a water surface about 0.3 m over the swimmer's origin has the back awash
+/// and the head out), "Swing1" to "Swing3"; layer "Arms" with "Free" and "Holding".</item>
 /// <item><see cref="HumanRole.Soldier"/>: bools "walk", "Walk", "Run", "Idle", "Attacking" ("Aim" while attacking), triggers
 /// "Shoot" (one recoil, back to "Aim"), "Hit", "Die". States "Idle", "Walk", "Run", "Aim", "Shoot", "Hit", "Die". Moves on its agent;
 /// the steps are paced for 1.45 m/s walking and 3.9 m/s running (scale a state's speed for other agent speeds).</item>
