@@ -23,7 +23,7 @@ public static class Archetypes
     /// Two-legged body plan scaled to a hip height. <paramref name="headScale"/>, <paramref name="armScale"/> and
     /// <paramref name="girth"/> reshape it relative to the big predator's proportions.
     /// </summary>
-    public static RigBuilder Biped(string species, CreatureLook look, int seed, float hipHeight, float headScale, float armScale, float girth)
+    public static RigBuilder Biped(string species, CreatureLook look, int seed, float hipHeight, float headScale, float armScale, float girth, HeadShape? head = null)
     {
         float s = hipHeight / 4f;
         var r = new RigBuilder(species, look, seed) { blendRadius = 0.45f * s };
@@ -53,19 +53,7 @@ public static class Archetypes
         TailParts(r, 0.78f * g, 0.07f * g);
         NeckParts(r, 0.6f * g, 0.5f * g);
 
-        float h = s * headScale;
-        r.Part(new BodyPart { bone = "head", offset = new Vector3(0f, 0.1f, 0.45f) * h, size = new Vector3(1f, 1f, 1.5f) * h, blend = 0.15f * s });
-        r.Part(new BodyPart { bone = "head", shape = PartShape.Box, offset = new Vector3(0f, 0.02f, 1.15f) * h, size = new Vector3(0.72f, 0.55f, 1f) * h, blend = 0f });
-        r.Part(new BodyPart { bone = "jaw", offset = new Vector3(0f, 0f, 0.8f) * h, size = new Vector3(0.72f, 0.34f, 1.7f) * h, blend = 0.1f * s });
-        for (int i = 0; i < 4; i++)
-        {
-            r.Mirrored(new BodyPart
-            {
-                bone = "head", shape = PartShape.Cone, offset = new Vector3(-0.3f, -0.3f, 0.75f + 0.2f * i) * h, size = new Vector3(0.08f, 0.18f, 0.08f) * h,
-                rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI), color = look.accent, blend = 0f, detail = 0,
-            });
-        }
-        r.Eyes("head", new Vector3(-0.4f, 0.32f, 0.6f) * h, 0.08f * h);
+        Heads.Biped(r, look, s * headScale, head ?? new HeadShape());
 
         float a = s * armScale;
         foreach (string side in new[] { "left" })
@@ -111,10 +99,7 @@ public static class Archetypes
         r.Part(new BodyPart { bone = "spine5", offset = new Vector3(0f, -0.15f, 0f) * s, size = new Vector3(1.6f, 1.5f, 1.3f) * s });
         TailParts(r, 0.6f * s, 0.09f * s);
         NeckParts(r, 0.42f * s, 0.3f * s);
-        r.Part(new BodyPart { bone = "head", offset = new Vector3(0f, 0f, 0.3f) * s, size = new Vector3(0.5f, 0.45f, 0.8f) * s, blend = 0.12f * s });
-        r.Part(new BodyPart { bone = "head", shape = PartShape.Box, offset = new Vector3(0f, -0.04f, 0.68f) * s, size = new Vector3(0.3f, 0.26f, 0.3f) * s, blend = 0f });
-        r.Part(new BodyPart { bone = "jaw", offset = new Vector3(0f, 0f, 0.38f) * s, size = new Vector3(0.38f, 0.16f, 0.62f) * s, blend = 0.08f * s });
-        r.Eyes("head", new Vector3(-0.22f, 0.08f, 0.38f) * s, 0.05f * s);
+        Heads.Quad(r, look, s, new HeadShape { teeth = false, beak = Color.FromHex("4A4232"), snout = 0.9f, width = 0.9f });
 
         r.Mirrored(BodyPart.Between("left leg0", PartShape.Capsule, new Vector3(0f, 0.2f, 0f) * s, new Vector3(0f, -1f, 0.15f) * s, 0.4f * s, depthScale: 1.2f));
         r.Mirrored(BodyPart.Between("left leg1", PartShape.TaperedCylinder, Vector3.Zero, new Vector3(0f, -0.95f, -0.15f) * s, 0.28f * s, 0.8f));

@@ -19,6 +19,10 @@ public sealed record BodyPart
     public Color? color { get; init; }
     /// <summary>Joint blend radius in metres; negative uses the rig's, 0 binds rigidly.</summary>
     public float blend { get; init; } = -1f;
+    /// <summary>Cross-sections of a <see cref="PartShape.Loft"/>, front to back or back to front.</summary>
+    public LoftRing[]? rings { get; init; }
+    /// <summary>Loft rings turned half a segment, so a face rather than a ridge runs along the top and bottom (a chest, a back).</summary>
+    public bool flatTop { get; init; }
 
     /// <summary>A part spanning two points of the bone's frame (limbs, tail and neck segments).</summary>
     public static BodyPart Between(string bone, PartShape shape, Vector3 from, Vector3 to, float radius, float taper = 1f, float depthScale = 1f)

@@ -8,4 +8,7 @@ public enum PartShape
     Box,
     TaperedCylinder,
     Cone,
+
+    /// <summary>Swept through <see cref="BodyPart.rings"/> along the part's local Z; <see cref="BodyPart.size"/> scales it.</summary>
+    Loft,
 }

@@ -57,7 +57,8 @@ public sealed class RigBuilder
         Part(part);
         string bone = part.bone.StartsWith("left ", StringComparison.Ordinal) ? "right " + part.bone[5..] : part.bone;
         Quaternion r = part.rotation;
-        return Part(part with { bone = bone, offset = part.offset with { X = -part.offset.X }, rotation = new Quaternion(r.X, -r.Y, -r.Z, r.W) });
+        LoftRing[]? rings = part.rings?.Select(k => k with { x = -k.x }).ToArray();
+        return Part(part with { bone = bone, offset = part.offset with { X = -part.offset.X }, rotation = new Quaternion(r.X, -r.Y, -r.Z, r.W), rings = rings });
     }
 
     /// <summary>Two small dark eyes on a bone, at ±x.</summary>
@@ -176,6 +177,9 @@ public sealed class RigBuilder
                 break;
             case PartShape.Cone:
                 Primitives.Cone(b, w * 0.5f, part.size.Y, segments, depth * place, colour);
+                break;
+            case PartShape.Loft:
+                Loft.Append(b, part.rings ?? throw new ArgumentException($"loft on '{part.bone}' has no rings"), segments + 1, Matrix4x4.CreateScale(part.size) * place, colour, part.flatTop);
                 break;
         }
     }

@@ -801,7 +801,9 @@ public sealed class Animator : Behaviour, IAnimatedComponent
             catch (Exception ex) when (ex is not BehaviourException) { gameObject.world.ReportException(ex); }
         }
         if (handled || !applyRootMotion || !moving || !this) return;
-        if (GetComponent<IRootMotionReceiver>() is IRootMotionReceiver receiver) receiver.ApplyRootMotion(deltaPosition, deltaRotation);
+        // A switched-off controller or agent takes no root motion: the object itself moves, as a vault over a wall needs.
+        if (GetComponent<IRootMotionReceiver>() is IRootMotionReceiver receiver && (receiver is not Behaviour b || b.isActiveAndEnabled))
+            receiver.ApplyRootMotion(deltaPosition, deltaRotation);
         else tr.SetPositionAndRotation(tr.position + deltaPosition, deltaRotation * rot);
     }
 

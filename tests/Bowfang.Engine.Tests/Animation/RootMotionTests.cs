@@ -89,6 +89,22 @@ public class RootMotionTests
     }
 
     [Fact]
+    public void A_switched_off_controller_leaves_the_motion_to_the_transform_without_complaint()
+    {
+        using var host = new HeadlessHost();
+        GameObject go = Rig.Creature();
+        Animator a = Rig.Animate(go, Walk());
+        a.applyRootMotion = true;
+        CharacterController cc = go.AddComponent<CharacterController>();
+        host.Step(1);
+        cc.enabled = false;
+        Vector3 start = go.transform.position;
+        host.Step(30);
+        Assert.Equal(1f, go.transform.position.Z - start.Z, 1);
+        Assert.DoesNotContain(host.world.log.entries, e => e.level == LogLevel.Error);
+    }
+
+    [Fact]
     public void Root_rotation_turns_the_object()
     {
         using var host = new HeadlessHost();

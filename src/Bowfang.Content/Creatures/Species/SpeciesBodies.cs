@@ -59,7 +59,7 @@ public static class SpeciesBodies
 
     private static RigBuilder Dilo(int seed)
     {
-        RigBuilder r = Archetypes.Biped("Dilo", SpeciesLook.Dilo, seed, HipHeight("Dilo"), HeadScale("Dilo"), 1.3f, 0.72f);
+        RigBuilder r = Archetypes.Biped("Dilo", SpeciesLook.Dilo, seed, HipHeight("Dilo"), HeadScale("Dilo"), 1.3f, 0.72f, new HeadShape { snout = 1.15f, width = 0.85f });
         float h = HipHeight("Dilo") / 4f * HeadScale("Dilo");
         // Two thin half-moon crests along the top of the skull.
         r.Mirrored(new BodyPart { bone = "head", offset = new Vector3(-0.16f, 0.8f, 0.7f) * h, size = new Vector3(0.09f, 0.95f, 1.7f) * h, color = SpeciesLook.Dilo.accent, blend = 0f, detail = 1, rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.12f) });
@@ -69,7 +69,7 @@ public static class SpeciesBodies
     private static RigBuilder Ovi(int seed)
     {
         CreatureLook look = SpeciesLook.Ovi;
-        RigBuilder r = Archetypes.Biped("Ovi", look, seed, HipHeight("Ovi"), HeadScale("Ovi"), 1.6f, 0.8f);
+        RigBuilder r = Archetypes.Biped("Ovi", look, seed, HipHeight("Ovi"), HeadScale("Ovi"), 1.6f, 0.8f, new HeadShape { snout = 0.5f, depth = 1.25f, teeth = false, beak = Color.FromHex("3A3228") });
         float s = HipHeight("Ovi") / 4f, h = s * HeadScale("Ovi");
         // A tall rounded casque over a short beak, and a fan of tail feathers.
         r.Part(new BodyPart { bone = "head", offset = new Vector3(0f, 0.75f, 0.7f) * h, size = new Vector3(0.22f, 0.95f, 0.8f) * h, color = look.accent, blend = 0f });
@@ -81,7 +81,7 @@ public static class SpeciesBodies
     private static RigBuilder Velocirator(int seed)
     {
         CreatureLook look = VeloLook;
-        RigBuilder r = Archetypes.Biped("Velocirator", look, seed, HipHeight("Velocirator"), HeadScale("Velocirator"), 1.8f, 0.62f);
+        RigBuilder r = Archetypes.Biped("Velocirator", look, seed, HipHeight("Velocirator"), HeadScale("Velocirator"), 1.8f, 0.62f, new HeadShape { snout = 1.25f, width = 0.75f, depth = 0.85f });
         float s = HipHeight("Velocirator") / 4f, h = s * HeadScale("Velocirator");
         Feathers(r, look.accent, s, 1.6f);
         // A crest of quills on the head and the neck, and the sickle claws.
@@ -103,11 +103,9 @@ public static class SpeciesBodies
     private static RigBuilder Spinosaurus(int seed)
     {
         CreatureLook look = SpeciesLook.Spinosaurus;
-        RigBuilder r = Archetypes.Biped("Spinosaurus", look, seed, HipHeight("Spinosaurus"), HeadScale("Spinosaurus"), 1.7f, 0.85f);
-        float s = HipHeight("Spinosaurus") / 4f, h = s * HeadScale("Spinosaurus");
-        // The long narrow crocodile snout, upper and lower.
-        r.Part(new BodyPart { bone = "head", shape = PartShape.Box, offset = new Vector3(0f, -0.02f, 2.1f) * h, size = new Vector3(0.42f, 0.38f, 1.9f) * h, blend = 0f });
-        r.Part(new BodyPart { bone = "jaw", shape = PartShape.Box, offset = new Vector3(0f, 0f, 1.9f) * h, size = new Vector3(0.36f, 0.22f, 2f) * h, blend = 0f });
+        // The long narrow crocodile snout, set with conical teeth.
+        RigBuilder r = Archetypes.Biped("Spinosaurus", look, seed, HipHeight("Spinosaurus"), HeadScale("Spinosaurus"), 1.7f, 0.85f, new HeadShape { snout = 2.1f, width = 0.7f, depth = 0.75f });
+        float s = HipHeight("Spinosaurus") / 4f;
         Sail(r, look.accent, s, [("pelvis", 1.4f), ("spine0", 2f), ("spine1", 2.5f), ("spine2", 2.8f), ("spine3", 2.7f), ("spine4", 2.2f), ("spine5", 1.4f), ("tail0", 1f), ("tail1", 0.6f)], 0.75f);
         return r;
     }
@@ -119,7 +117,7 @@ public static class SpeciesBodies
     }
 
     /// <summary>The four-legged plan without the plates: <paramref name="girth"/> widens the body, <paramref name="neckLift"/> raises the neck.</summary>
-    private static RigBuilder Quad(string species, CreatureLook look, int seed, float hipHeight, float girth, float neckLift, float headScale)
+    private static RigBuilder Quad(string species, CreatureLook look, int seed, float hipHeight, float girth, float neckLift, float headScale, HeadShape head)
     {
         float s = hipHeight / 2.6f;
         var r = new RigBuilder(species, look, seed) { blendRadius = 0.4f * s };
@@ -165,11 +163,7 @@ public static class SpeciesBodies
             Vector3 to = Next(r, k + 1 < Archetypes.NeckBones ? $"neck{k + 1}" : "head");
             r.Part(BodyPart.Between($"neck{k}", PartShape.TaperedCylinder, Vector3.Zero, to * 1.15f, r0, r1 / r0, 1.15f));
         }
-        float h = s * headScale;
-        r.Part(new BodyPart { bone = "head", offset = new Vector3(0f, 0f, 0.3f) * h, size = new Vector3(0.5f, 0.45f, 0.8f) * h, blend = 0.12f * s });
-        r.Part(new BodyPart { bone = "head", shape = PartShape.Box, offset = new Vector3(0f, -0.04f, 0.68f) * h, size = new Vector3(0.3f, 0.26f, 0.3f) * h, blend = 0f });
-        r.Part(new BodyPart { bone = "jaw", offset = new Vector3(0f, 0f, 0.38f) * h, size = new Vector3(0.38f, 0.16f, 0.62f) * h, blend = 0.08f * s });
-        r.Eyes("head", new Vector3(-0.22f, 0.08f, 0.38f) * h, 0.05f * h);
+        Heads.Quad(r, look, s * headScale, head);
 
         r.Mirrored(BodyPart.Between("left leg0", PartShape.Capsule, new Vector3(0f, 0.2f, 0f) * s, new Vector3(0f, -1f, 0.15f) * s, 0.4f * s, depthScale: 1.2f));
         r.Mirrored(BodyPart.Between("left leg1", PartShape.TaperedCylinder, Vector3.Zero, new Vector3(0f, -0.95f, -0.15f) * s, 0.28f * s, 0.8f));
@@ -192,7 +186,7 @@ public static class SpeciesBodies
     private static RigBuilder Anky(int seed)
     {
         CreatureLook look = SpeciesLook.Anky;
-        RigBuilder r = Quad("Anky", look, seed, HipHeight("Anky"), 1.45f, -0.2f, HeadScale("Anky"));
+        RigBuilder r = Quad("Anky", look, seed, HipHeight("Anky"), 1.45f, -0.2f, HeadScale("Anky"), new HeadShape { snout = 0.7f, width = 1.3f, teeth = false, beak = Color.FromHex("3A3228") });
         float s = HipHeight("Anky") / 2.6f;
         // Rows of bony studs over the back, spikes along the flanks, and the tail club.
         string[] back = ["pelvis", "spine0", "spine1", "spine2", "spine3", "spine4", "spine5"];
@@ -210,12 +204,11 @@ public static class SpeciesBodies
     private static RigBuilder Parasaurolophus(int seed)
     {
         CreatureLook look = SpeciesLook.Parasaurolophus;
-        RigBuilder r = Quad("Parasaurolophus", look, seed, HipHeight("Parasaurolophus"), 0.9f, 1.4f, 1.1f);
+        RigBuilder r = Quad("Parasaurolophus", look, seed, HipHeight("Parasaurolophus"), 0.9f, 1.4f, 1.1f, new HeadShape { snout = 1.3f, width = 1.05f, depth = 0.8f, teeth = false, beak = look.belly });
         float s = HipHeight("Parasaurolophus") / 2.6f;
-        // The long hollow crest sweeping back from the skull, and a duck bill.
+        // The long hollow crest sweeping back from the skull (the duck bill is its beak).
         var dir = Vector3.Normalize(new Vector3(0f, 0.55f, -1f));
         r.Part(BodyPart.Between("head", PartShape.Capsule, new Vector3(0f, 0.2f, 0.35f) * s, new Vector3(0f, 0.2f, 0.35f) * s + dir * 1.5f * s, 0.11f * s) with { color = look.accent, blend = 0f, detail = 0 });
-        r.Part(new BodyPart { bone = "head", shape = PartShape.Box, offset = new Vector3(0f, -0.08f, 0.85f) * s, size = new Vector3(0.42f, 0.12f, 0.3f) * s, color = look.belly, blend = 0f });
         return r;
     }
 
@@ -223,7 +216,7 @@ public static class SpeciesBodies
     {
         CreatureLook look = SpeciesLook.Triceratops;
         float hs = HeadScale("Triceratptor");
-        RigBuilder r = Quad("Triceratptor", look, seed, HipHeight("Triceratptor"), 1.2f, -0.4f, hs);
+        RigBuilder r = Quad("Triceratptor", look, seed, HipHeight("Triceratptor"), 1.2f, -0.4f, hs, new HeadShape { snout = 0.95f, teeth = false, beak = Color.FromHex("3A3228") });
         float s = HipHeight("Triceratptor") / 2.6f, h = s * hs;
         // The wide frill behind the skull, two long brow horns and the short nose horn.
         r.Part(new BodyPart { bone = "head", offset = new Vector3(0f, 0.35f, -0.05f) * h, size = new Vector3(1.8f, 1.4f, 0.14f) * h, rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.55f), color = look.marking, blend = 0f });
@@ -237,7 +230,7 @@ public static class SpeciesBodies
     private static RigBuilder Dime(int seed)
     {
         CreatureLook look = DimeLook;
-        RigBuilder r = Quad("Dime", look, seed, HipHeight("Dime"), 1.35f, -0.3f, 1.25f);
+        RigBuilder r = Quad("Dime", look, seed, HipHeight("Dime"), 1.35f, -0.3f, 1.25f, new HeadShape { snout = 1.1f, width = 0.9f, depth = 1.3f });
         float s = HipHeight("Dime") / 2.6f;
         Sail(r, look.accent, s, [("pelvis", 2.2f), ("spine0", 3.2f), ("spine1", 3.9f), ("spine2", 4.2f), ("spine3", 3.9f), ("spine4", 3.1f), ("spine5", 2f)], 0.7f);
         return r;
