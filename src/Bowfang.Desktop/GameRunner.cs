@@ -31,6 +31,9 @@ public static class GameRunner
             store = PersistentStore.Unsaved(why);
         }
 
+        // The game's sounds are synthesized on background threads while the first scene loads.
+        Bowfang.Content.Sounds.SoundBank.WarmUpInBackground(options.level ?? store.GetInt("LevelLoad"));
+
         using var world = new World(new WorldOptions
         {
             seed = options.seed,
