@@ -11,12 +11,12 @@ public static class MenuSounds
     private static readonly SoundAsset GiftClip = new("MenuGift", () => SynthRecipes.CompleteSting(2));
 
     /// <summary>The menu plays the theme of the bright day, the first levels' music.</summary>
-    public static AudioClip music => GameplaySounds.MusicFor(1);
+    public static SoundAsset Music => GameplaySounds.MusicAsset(1);
 
     public static AudioClip click => ClickClip.clip;
     public static AudioClip whoosh => WhooshClip.clip;
     public static AudioClip gift => GiftClip.clip;
 
-    /// <summary>What the menu needs before its first frame.</summary>
-    public static IEnumerable<SoundAsset> All => [GameplaySounds.MusicAsset(1), ClickClip, WhooshClip, GiftClip];
+    /// <summary>What the menu needs before its first frame (its music follows when it is made).</summary>
+    public static IEnumerable<SoundAsset> All => [ClickClip, WhooshClip, GiftClip];
 }

@@ -25,7 +25,7 @@ public static class GameplayScene
     {
         AdManager.CreateObject(world);
         // Whatever the background warm-up has not made yet is made now, on all cores at once.
-        SoundBank.Make(SoundBank.ForGameplay(PlayerPrefs.GetInt(GameKeys.LevelLoad)));
+        SoundBank.Make(SoundBank.ForGameplay());
 
         var hubObject = new GameObject("GameManager");
         Game_Manager hub = hubObject.AddComponent<Game_Manager>();

@@ -90,15 +90,18 @@ public static class MoodMusic
             }
         }
         float[] l = Synth.FoldTail(left, loop), r = Synth.FoldTail(right, loop);
-        // One hall for both sides, fed from their middle; the loop's own reverb tail comes back at its start.
-        float[] send = new float[loop];
-        for (int i = 0; i < loop; i++) send[i] = 0.5f * (l[i] + r[i]);
-        float[] hall = Synth.FoldTail(Synth.Reverb(send, 0.9f, 0.65f, 0.3f, 2.5f, 11), loop);
+        // One hall for both sides, fed from their middle at half the rate (a hall's tail is dark); the
+        // loop's own reverb tail comes back at its start.
+        int half = loop / 2;
+        float[] send = new float[half];
+        for (int i = 0; i < half; i++) send[i] = 0.25f * (l[2 * i] + r[2 * i] + l[2 * i + 1] + r[2 * i + 1]);
+        float[] hall = Synth.FoldTail(Synth.Reverb(send, 0.9f, 0.65f, 0.3f, 2.5f, 11, Synth.SampleRate / 2), half);
+        for (int i = 0; i < half; i++) hall[i] -= send[i];
+        float[] wet = Synth.Upsample(hall, 2, loop: true);
         for (int i = 0; i < loop; i++)
         {
-            float wet = hall[i] - send[i];
-            l[i] += wet;
-            r[i] += wet;
+            l[i] += wet[i];
+            r[i] += wet[i];
         }
         // Music sits under the hunt: -18 dBFS at its loudest, so -24 at the music setting's default of one half.
         float gain = MusicGain(l, r, -18f);
@@ -228,17 +231,21 @@ public static class MoodMusic
         return new Part(start, Synth.Upsample(left, Slow), Synth.Upsample(right, Slow));
     }
 
+    // The lead lines reach no higher than about 5 kHz: they are made at half the rate, every
+    // frequency (and time) scaled to suit, and raised to the full rate.
+    private const int LeadSlow = 2;
+
     private static Part LeadNote(Mood m, int index)
     {
         Note note = m.line[index];
-        float hz = Hz(note.pitch);
-        float[] s = m.lead switch
+        float hz = Hz(note.pitch) * LeadSlow, seconds = note.length / LeadSlow;
+        float[] s = Synth.Upsample(m.lead switch
         {
-            Lead.Flute => Flute(hz, note.length),
-            Lead.Horn => Horn(hz, note.length),
-            Lead.Bells => Bell(hz, note.length),
-            _ => Pluck(hz, note.length, index + 1),
-        };
+            Lead.Flute => Flute(hz, seconds),
+            Lead.Horn => Horn(hz, seconds),
+            Lead.Bells => Bell(hz, seconds),
+            _ => Pluck(hz, seconds, index + 1),
+        }, LeadSlow);
         // Alternate notes lean left and right.
         float pan = index % 2 == 0 ? 0.25f : -0.25f;
         float[] left = new float[s.Length], right = new float[s.Length];
@@ -247,18 +254,25 @@ public static class MoodMusic
         return new Part(Synth.Frames(note.at), left, right);
     }
 
+    // The lead instruments are made at half the rate: their own times are halved (T) and their own
+    // frequencies doubled (F) along with the note's.
+    private static float T(float seconds) => seconds / LeadSlow;
+
+    private static float F(float hz) => hz * LeadSlow;
+
     // A soft wooden flute: a sine with a breath of its octave, a slow vibrato that comes in late.
     private static float[] Flute(float hz, float seconds)
     {
-        float[] s = Synth.Silence(seconds + 0.4f);
+        float tail = T(0.4f);
+        float[] s = Synth.Silence(seconds + tail);
         float[] track = new float[s.Length];
         Array.Fill(track, hz);
         float[] vib = new float[s.Length];
         Array.Fill(vib, 1f);
-        Synth.Vibrato(vib, 5f, 0.12f);
+        Synth.Vibrato(vib, F(5f), 0.12f);
         for (int i = 0; i < track.Length; i++)
         {
-            float late = Math.Min(1f, i / (0.6f * Synth.SampleRate));
+            float late = Math.Min(1f, i / (T(0.6f) * Synth.SampleRate));
             track[i] *= 1f + (vib[i] - 1f) * late;
         }
         Synth.Osc(s, Waveform.Sine, track, 0.28f);
@@ -267,44 +281,46 @@ public static class MoodMusic
         Synth.Noise(breath, NoiseColor.Pink, (int)hz, 0.05f);
         Synth.Filter(breath, FilterMode.BandPass, track, 4f);
         Synth.MixInto(s, breath);
-        Synth.Shape(s, (0f, 0f), (0.12f / (seconds + 0.4f), 1f), (seconds / (seconds + 0.4f), 0.8f), (1f, 0f));
+        Synth.Shape(s, (0f, 0f), (T(0.12f) / (seconds + tail), 1f), (seconds / (seconds + tail), 0.8f), (1f, 0f));
         return s;
     }
 
     // A distant horn: a warm, dark saw that swells slowly.
     private static float[] Horn(float hz, float seconds)
     {
-        float[] s = Synth.Silence(seconds + 0.6f);
+        float tail = T(0.6f);
+        float[] s = Synth.Silence(seconds + tail);
         Synth.Osc(s, Waveform.Saw, hz, hz, 0.16f);
         Synth.Osc(s, Waveform.Sine, hz, hz, 0.12f);
-        Synth.Filter(s, FilterMode.LowPass, Synth.Contour(s.Length, (0f, 400f), (0.3f, 1400f), (1f, 500f)), 0.7f);
-        Synth.Shape(s, (0f, 0f), (0.35f / (seconds + 0.6f), 1f), (seconds / (seconds + 0.6f), 0.8f), (1f, 0f));
+        Synth.Filter(s, FilterMode.LowPass, Synth.Contour(s.Length, (0f, F(400f)), (0.3f, F(1400f)), (1f, F(500f))), 0.7f);
+        Synth.Shape(s, (0f, 0f), (T(0.35f) / (seconds + tail), 1f), (seconds / (seconds + tail), 0.8f), (1f, 0f));
         return s;
     }
 
     // A glassy bell: inharmonic partials that fade at different speeds.
     private static float[] Bell(float hz, float seconds)
     {
-        float[] s = Synth.Silence(seconds + 1f);
+        float[] s = Synth.Silence(seconds + T(1f));
         ReadOnlySpan<float> ratios = [1f, 2.41f, 3.98f];
         ReadOnlySpan<float> levels = [0.2f, 0.08f, 0.04f];
+        float[] tone = new float[s.Length];
         for (int p = 0; p < ratios.Length; p++)
         {
-            float[] tone = Synth.Silence(seconds + 1f);
+            Array.Clear(tone);
             Synth.Osc(tone, Waveform.Sine, hz * ratios[p], hz * ratios[p], levels[p]);
-            Synth.ExpDecay(tone, 0.004f, 1.2f / (1f + p));
+            Synth.ExpDecay(tone, T(0.004f), T(1.2f / (1f + p)));
             Synth.MixInto(s, tone);
         }
-        Synth.Fade(s, 0f, 0.3f);
+        Synth.Fade(s, 0f, T(0.3f));
         return s;
     }
 
     private static float[] Pluck(float hz, float seconds, int seed)
     {
-        float[] s = Synth.Silence(seconds + 1.2f);
-        Synth.Pluck(s, hz, 1.4f, 0.35f, seed, 0.3f);
-        Synth.LowPass1(s, 3000f);
-        Synth.Fade(s, 0.002f, 0.3f);
+        float[] s = Synth.Silence(seconds + T(1.2f));
+        Synth.Pluck(s, hz, T(1.4f), 0.35f, seed, 0.3f);
+        Synth.LowPass1(s, F(3000f));
+        Synth.Fade(s, T(0.002f), T(0.3f));
         return s;
     }
 

@@ -11,6 +11,12 @@ public sealed class CreatureCall
 {
     private const float TwoPi = MathF.PI * 2f;
 
+    // A voice has little above 8 kHz, so it is made at half the rate (every frequency doubled, every
+    // time halved, the reverb told its rate) and raised to the full rate at the end.
+    private const int Slow = 2;
+
+    private static int Frames(float seconds) => Synth.Frames(seconds / Slow);
+
     /// <summary>The voice's base pitch in Hz; syllable contours are ratios of it.</summary>
     public float baseHz = 120f;
 
@@ -57,7 +63,7 @@ public sealed class CreatureCall
 
     public float[] RenderSamples(float loudnessDb)
     {
-        int n = Synth.Frames(length + 0.02f);
+        int n = Frames(length + 0.02f);
         float[] hz = PitchTrack(n);
         float[] voiced = new float[n], breath = new float[n];
         Envelopes(voiced, breath);
@@ -71,7 +77,7 @@ public sealed class CreatureCall
         Multiply(air, breath);
         Synth.MixInto(voice, air);
         Synth.Waveshape(voice, grit);
-        Synth.Formants(voice, VowelTrack(n), 0.85f / MathF.Pow(size, 0.35f), resonance);
+        Synth.Formants(voice, VowelTrack(n), Slow * 0.85f / MathF.Pow(size, 0.35f), resonance);
 
         // The chest: fundamental and sub-octave after the throat, so big animals keep their weight.
         float[] chest = air;
@@ -83,15 +89,15 @@ public sealed class CreatureCall
 
         // Louder is brighter; bigger is darker.
         float dark = MathF.Pow(size, 0.3f) / brightness;
-        for (int i = 0; i < n; i++) chest[i] = (700f + 3300f * Math.Min(1f, voiced[i] + breath[i])) / dark;
+        for (int i = 0; i < n; i++) chest[i] = Slow * (700f + 3300f * Math.Min(1f, voiced[i] + breath[i])) / dark;
         Synth.Filter(voice, FilterMode.LowPass, chest, 0.6f);
-        Synth.HighPass1(voice, 30f);
+        Synth.HighPass1(voice, Slow * 30f);
         Synth.Drive(voice, 1.3f);
 
         float tail = 0.5f + 0.25f * Math.Min(size, 3.5f);
-        float[] wet = Synth.Reverb(voice, Math.Clamp(0.35f + 0.15f * size, 0f, 1f), 0.6f, room, tail, seed);
-        Synth.Fade(wet, 0.003f, 0f);
-        wet = Synth.TrimTail(wet);
+        float[] slow = Synth.Reverb(voice, Math.Clamp(0.35f + 0.15f * size, 0f, 1f), 0.6f, room, tail, seed, Synth.SampleRate / Slow);
+        Synth.Fade(slow, 0.003f / Slow, 0f);
+        float[] wet = Synth.TrimTail(Synth.Upsample(slow, Slow));
         Synth.NormalizeLoudness(wet, loudnessDb);
         return wet;
     }
@@ -100,23 +106,23 @@ public sealed class CreatureCall
     {
         var hz = new float[n];
         var ordered = syllables.OrderBy(s => s.at).ToList();
-        float held = ordered.Count > 0 ? ordered[0].contour[0].ratio * baseHz : baseHz;
+        float held = (ordered.Count > 0 ? ordered[0].contour[0].ratio * baseHz : baseHz) * Slow;
         int filled = 0;
         Span<(float at, float value)> points = stackalloc (float, float)[8];
         foreach (Syllable s in ordered)
         {
-            int a = Math.Clamp(Synth.Frames(s.at), 0, n), b = Math.Clamp(Synth.Frames(s.end), a, n);
+            int a = Math.Clamp(Frames(s.at), 0, n), b = Math.Clamp(Frames(s.end), a, n);
             if (a > filled) hz.AsSpan(filled, a - filled).Fill(held);
             if (b <= a) continue;
             int count = Math.Min(points.Length, s.contour.Length);
-            for (int k = 0; k < count; k++) points[k] = (s.contour[k].at, s.contour[k].ratio * baseHz);
+            for (int k = 0; k < count; k++) points[k] = (s.contour[k].at, s.contour[k].ratio * baseHz * Slow);
             Synth.Contour(hz.AsSpan(a, b - a), points[..count]);
             held = hz[b - 1];
             filled = Math.Max(filled, b);
         }
         if (filled < n) hz.AsSpan(filled).Fill(held);
-        Synth.Jitter(hz, seed + 1, 14f, wander);
-        if (vibratoSemitones > 0f) Synth.Vibrato(hz, vibratoHz, vibratoSemitones);
+        Synth.Jitter(hz, seed + 1, 14f * Slow, wander);
+        if (vibratoSemitones > 0f) Synth.Vibrato(hz, vibratoHz * Slow, vibratoSemitones);
         return hz;
     }
 
@@ -125,8 +131,8 @@ public sealed class CreatureCall
         var rng = new RandomStream(seed + 3);
         foreach (Syllable s in syllables)
         {
-            int a = Math.Clamp(Synth.Frames(s.at), 0, voiced.Length);
-            int len = Math.Clamp(Synth.Frames(s.length), 1, voiced.Length - a);
+            int a = Math.Clamp(Frames(s.at), 0, voiced.Length);
+            int len = Math.Clamp(Frames(s.length), 1, voiced.Length - a);
             int rise = Math.Max(1, (int)(len * Math.Clamp(s.attack, 0.01f, 1f)));
             int fall = Math.Max(1, (int)(len * Math.Clamp(s.release, 0.01f, 1f)));
             float phase = rng.value, rate = s.rattleHz, drift = 1f;
@@ -138,7 +144,7 @@ public sealed class CreatureCall
                 if (s.rattleDepth > 0f && rate > 0f)
                 {
                     // An irregular flutter drifts in rate cycle by cycle: the gurgle of a big throat.
-                    phase += rate * drift / Synth.SampleRate;
+                    phase += rate * drift * Slow / Synth.SampleRate;
                     if (phase >= 1f)
                     {
                         phase -= 1f;
@@ -154,13 +160,13 @@ public sealed class CreatureCall
 
     private Vowel[] VowelTrack(int n)
     {
-        int points = Math.Max(2, n / 480 + 1);
+        int points = Math.Max(2, n / (480 / Slow) + 1);
         var track = new Vowel[points];
         var ordered = syllables.OrderBy(s => s.at).ToList();
         Vowel held = ordered.Count > 0 ? ordered[0].from : Vowel.U;
         for (int k = 0; k < points; k++)
         {
-            float t = k / (points - 1f) * n / Synth.SampleRate;
+            float t = k / (points - 1f) * n * Slow / Synth.SampleRate;
             foreach (Syllable s in ordered)
             {
                 if (t < s.at) break;

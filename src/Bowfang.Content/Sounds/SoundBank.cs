@@ -16,11 +16,9 @@ public static class SoundBank
     private static readonly Lock Gate = new();
     private static Task? background;
 
-    /// <summary>What the gameplay scene needs when it is built for <paramref name="level"/>: its music, the creatures, the bow, the cut-scenes, the town and the panels.</summary>
-    public static IEnumerable<SoundAsset> ForGameplay(int level)
+    /// <summary>What the gameplay scene needs when it is built: the creatures, the bow, the cut-scenes, the town and the panels (the music follows on its own, see <see cref="MusicWhenReady"/>).</summary>
+    public static IEnumerable<SoundAsset> ForGameplay()
     {
-        // The longest job first, so it does not end up last on one core.
-        yield return GameplaySounds.MusicAsset(Math.Max(1, level));
         foreach (SoundAsset a in SpeciesSounds.All) yield return a;
         foreach (SoundAsset a in BowSounds.All) yield return a;
         foreach (SoundAsset a in CutsceneSounds.All) yield return a;
@@ -28,8 +26,20 @@ public static class SoundBank
         foreach (SoundAsset a in GameplaySounds.Panels) yield return a;
     }
 
+    /// <summary>Every clip the game can synthesize: all the start-up clips and the music of every mood.</summary>
+    public static IEnumerable<SoundAsset> All =>
+        Startup(1).Concat(Enumerable.Range(1, LevelEnvironments.EndlessLevel).Select(GameplaySounds.MusicAsset)).Distinct();
+
     /// <summary>Everything synthesized at start-up: the menu's clips and the gameplay scene's for the level to be played.</summary>
-    public static IEnumerable<SoundAsset> Startup(int level) => MenuSounds.All.Concat(ForGameplay(level)).Distinct();
+    public static IEnumerable<SoundAsset> Startup(int level) =>
+        // The longest jobs first, so they do not end up last on one core.
+        new[] { MenuSounds.Music, GameplaySounds.MusicAsset(Math.Max(1, level)) }.Concat(MenuSounds.All).Concat(ForGameplay()).Distinct();
+
+    /// <summary>Starts making one clip on a background thread, unless it is made (or being made) already.</summary>
+    public static void MakeInBackground(SoundAsset asset)
+    {
+        if (!asset.isMade) Task.Run(() => _ = asset.clip);
+    }
 
     /// <summary>Makes the clips not yet made, in parallel; returns when all are ready.</summary>
     public static void Make(IEnumerable<SoundAsset> assets, int maxThreads = -1)

@@ -520,11 +520,12 @@ public static class Synth
     /// <paramref name="size"/> 0..1, <paramref name="damping"/> 0..1 (dark), <paramref name="wet"/> the reverb level.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float[] Reverb(ReadOnlySpan<float> src, float size, float damping, float wet, float tailSeconds, int seed = 0)
+    /// <remarks><paramref name="rate"/> is the signal's own rate, for a texture made at a lower one.</remarks>
+    public static float[] Reverb(ReadOnlySpan<float> src, float size, float damping, float wet, float tailSeconds, int seed = 0, int rate = SampleRate)
     {
-        int n = src.Length + Frames(tailSeconds);
+        int n = src.Length + (int)MathF.Round(tailSeconds * rate);
         var dst = new float[n];
-        float scale = SampleRate / 44100f * (0.6f + 0.8f * Math.Clamp(size, 0f, 1f));
+        float scale = rate / 44100f * (0.6f + 0.8f * Math.Clamp(size, 0f, 1f));
         float feedback = 0.7f + 0.28f * Math.Clamp(size, 0f, 1f);
         float damp = Math.Clamp(damping, 0f, 1f) * 0.6f, keep = 1f - damp;
         int jitter = seed % 7;

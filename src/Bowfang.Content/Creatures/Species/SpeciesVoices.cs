@@ -23,7 +23,7 @@ public static class SpeciesVoices
     /// <summary>Base pitch of each throat in Hz.</summary>
     public static float Pitch(string prefix) => prefix switch
     {
-        "Rex" => 47f, "Spinosaurus" => 60f, "Triceratptor" => 74f, "Steg" => 84f, "Anky" => 98f,
+        "Rex" => 47f, "Spinosaurus" => 60f, "Triceratptor" => 70f, "Steg" => 84f, "Anky" => 98f,
         "Parasaurolophus" => 135f, "Dilo" => 150f, "Dime" => 172f, "Ovi" => 300f, "Velocirator" => 370f, _ => 120f,
     };
 
@@ -268,7 +268,7 @@ public static class SpeciesVoices
     private static void Triceratptor(CreatureCall v, Kind kind, float t)
     {
         v.grit = 1.4f;
-        v.brightness = 0.85f;
+        v.brightness = 0.75f;
         (float, float)[] bray = C((0f, 0.85f), (0.7f, 1.25f), (1f, 1.15f));
         (float, float)[] snort = C((0f, 1f), (1f, 1f));
         switch (kind)
