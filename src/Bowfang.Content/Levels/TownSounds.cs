@@ -60,13 +60,15 @@ public static class TownSounds
         return Synth.ToClip("TownCrowd", looped);
     }
 
-    // High, falling cries from several throats, overlapping, with a little space around them.
+    // High, falling cries from several throats, overlapping, with a little space around them. One
+    // starts in each eighth of the loop, wherever in it; what runs past the end comes back at the start.
     private static AudioClip MakeScreams(float seconds, int seed)
     {
+        const int cries = 8;
         var rng = new RandomStream(seed);
         int frames = Synth.Frames(seconds);
-        float[] mix = new float[frames];
-        for (int s = 0; s < 7; s++)
+        float[] mix = new float[frames + Synth.Frames(1.4f)];
+        for (int s = 0; s < cries; s++)
         {
             float len = rng.Range(0.6f, 1.3f);
             float[] cry = new float[Synth.Frames(len)];
@@ -77,12 +79,11 @@ public static class TownSounds
             Synth.Osc(cry, Waveform.Saw, hz, 0.5f);
             Synth.Formants(cry, [Vowel.A, Vowel.E, Vowel.A], 1.1f, 5f);
             Synth.Shape(cry, (0f, 0f), (0.08f, 1f), (0.6f, 0.8f), (1f, 0f));
-            int at = (int)(rng.Range(0f, seconds - len) * Synth.SampleRate);
+            int at = Synth.Frames((s + rng.Range(0f, 0.9f)) * seconds / cries);
             Synth.MixInto(mix, cry, rng.Range(0.5f, 1f), at);
         }
-        float[] wet = Synth.Reverb(mix, 0.6f, 0.5f, 0.25f, 0f, seed);
-        // What rings past the end comes back at the start: the loop has no seam.
-        wet = Synth.FoldTail(wet, frames);
+        float[] dry = Synth.FoldTail(mix, frames);
+        float[] wet = Synth.FoldTail(Synth.Reverb(dry, 0.6f, 0.5f, 0.25f, 1.5f, seed), frames);
         Synth.Normalize(wet, 0.7f);
         return Synth.ToClip("TownScreams", wet);
     }
