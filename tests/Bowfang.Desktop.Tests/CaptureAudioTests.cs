@@ -1,0 +1,115 @@
+using System.Buffers.Binary;
+
+namespace Bowfang.Desktop.Tests;
+
+/// <summary>--capture-audio: what a run played, as a WAV, headless or in a window.</summary>
+[Collection(WindowCollection.Name)]
+public class CaptureAudioTests
+{
+    // A scene that plays a steady 440 Hz tone from its first frame.
+    private static SceneRegistry ToneScene() => new SceneRegistry().Add(0, "Tone", static (w, s) =>
+    {
+        float[] d = new float[48000];
+        for (int i = 0; i < d.Length; i++) d[i] = 0.4f * MathF.Sin(2f * MathF.PI * 440f * i / 48000f);
+        var go = new GameObject("speaker");
+        AudioSource a = go.AddComponent<AudioSource>();
+        a.clip = AudioClip.FromSamples("tone", d, 1, 48000);
+        a.loop = true;
+        a.playOnAwake = true;
+        go.AddComponent<AudioListener>();
+    });
+
+    private static (int rate, int channels, short[] left) Read(string path)
+    {
+        byte[] b = File.ReadAllBytes(path);
+        int frames = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(40)) / 4;
+        var left = new short[frames];
+        for (int i = 0; i < frames; i++) left[i] = BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(44 + 4 * i));
+        return (BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(24)), BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(22)), left);
+    }
+
+    private static int Run(params string[] args)
+    {
+        LaunchOptions o = LaunchOptions.Parse(args, out string? error) ?? throw new InvalidOperationException(error);
+        try
+        {
+            return GameRunner.Run(o, ToneScene());
+        }
+        finally
+        {
+            World.ClearCurrent();
+        }
+    }
+
+    private static void InTemp(Action<string> test)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "bowfang-capture-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            test(dir);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void A_headless_run_writes_exactly_the_time_it_played()
+    {
+        InTemp(dir =>
+        {
+            string wav = Path.Combine(dir, "run.wav");
+            Assert.Equal(0, Run("--headless", "--frames", "120", "--profile", dir, "--capture-audio", wav));
+            (int rate, int channels, short[] left) = Read(wav);
+            Assert.Equal(48000, rate);
+            Assert.Equal(2, channels);
+            Assert.Equal(96000, left.Length); // 120 frames at 1/60 s
+            Assert.InRange(left.Max(), 12000, 13500); // the tone at 0.4
+        });
+    }
+
+    [Fact]
+    public void A_capture_that_cannot_be_written_stops_the_run_with_a_message()
+    {
+        InTemp(dir =>
+        {
+            var err = new StringWriter();
+            TextWriter old = Console.Error;
+            Console.SetError(err);
+            try
+            {
+                Assert.Equal(2, Run("--headless", "--frames", "5", "--profile", dir, "--capture-audio", Path.Combine(dir, "missing", "run.wav")));
+            }
+            finally
+            {
+                Console.SetError(old);
+            }
+            Assert.Contains("the audio capture", err.ToString());
+        });
+    }
+
+    [Fact]
+    public void The_flag_needs_a_file()
+    {
+        Assert.Null(LaunchOptions.Parse(["--capture-audio"], out string? error));
+        Assert.Equal("--capture-audio needs a value", error);
+        Assert.Equal("/tmp/a.wav", LaunchOptions.Parse(["--capture-audio", "/tmp/a.wav"], out _)!.captureAudio);
+    }
+
+    [DisplayFact]
+    public void A_windowed_run_writes_what_it_played_in_real_time()
+    {
+        InTemp(dir =>
+        {
+            string wav = Path.Combine(dir, "window.wav");
+            Assert.Equal(0, Run("--windowed", "--frames", "60", "--profile", dir, "--capture-audio", wav));
+            (int rate, _, short[] left) = Read(wav);
+            Assert.Equal(48000, rate);
+            // As long as the run took (a second or so of frames, on the device's or the wall clock's pace).
+            Assert.InRange(left.Length, 4800, 48000 * 20);
+            Assert.InRange(left.Max(), 12000, 13500);
+        });
+    }
+}
