@@ -30,10 +30,11 @@ public class CaptureAudioTests
 
     private static int Run(params string[] args)
     {
-        LaunchOptions o = LaunchOptions.Parse(args, out string? error) ?? throw new InvalidOperationException(error);
+        SceneRegistry scenes = ToneScene();
+        LaunchOptions o = LaunchOptions.Parse(args, scenes, out string? error) ?? throw new InvalidOperationException(error);
         try
         {
-            return GameRunner.Run(o, ToneScene());
+            return GameRunner.Run(o, scenes);
         }
         finally
         {
@@ -70,32 +71,18 @@ public class CaptureAudioTests
         });
     }
 
-    [Fact]
-    public void A_capture_that_cannot_be_written_stops_the_run_with_a_message()
+    [Theory]
+    [InlineData(new string[0], "--capture-audio needs a value")]
+    [InlineData(new[] { "capture.mp3" }, "--capture-audio")]
+    [InlineData(new[] { "missing/run.wav" }, "--capture-audio")]
+    public void A_capture_file_that_cannot_be_written_is_a_mistake_on_the_command_line(string[] value, string message)
     {
         InTemp(dir =>
         {
-            var err = new StringWriter();
-            TextWriter old = Console.Error;
-            Console.SetError(err);
-            try
-            {
-                Assert.Equal(2, Run("--headless", "--frames", "5", "--profile", dir, "--capture-audio", Path.Combine(dir, "missing", "run.wav")));
-            }
-            finally
-            {
-                Console.SetError(old);
-            }
-            Assert.Contains("the audio capture", err.ToString());
+            string[] args = ["--headless", "--capture-audio", .. value.Select(v => Path.Combine(dir, v))];
+            Assert.Null(LaunchOptions.Parse(args, ToneScene(), out string? error));
+            Assert.Contains(message, error);
         });
-    }
-
-    [Fact]
-    public void The_flag_needs_a_file()
-    {
-        Assert.Null(LaunchOptions.Parse(["--capture-audio"], out string? error));
-        Assert.Equal("--capture-audio needs a value", error);
-        Assert.Equal("/tmp/a.wav", LaunchOptions.Parse(["--capture-audio", "/tmp/a.wav"], out _)!.captureAudio);
     }
 
     [DisplayFact]
