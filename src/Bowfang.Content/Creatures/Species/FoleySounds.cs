@@ -49,6 +49,8 @@ public static class FoleySounds
         Synth.ExpDecay(rumble, 0.01f, 0.15f + 0.5f * w);
         Synth.MixInto(s, rumble, 0.15f + 0.4f * w);
 
+        // Cracks of wood, not of glass: the top is kept soft.
+        Synth.Filter(s, FilterMode.LowPass, 6000f, 6000f, 0.7f);
         Synth.Drive(s, 1.5f);
         Synth.HighPass1(s, 28f);
         s = Synth.TrimTail(s);
@@ -79,6 +81,7 @@ public static class FoleySounds
         Synth.Osc(knock, Waveform.Sine, 220f, 150f, 1f);
         Synth.ExpDecay(knock, 0.001f, 0.04f);
         Synth.MixInto(s, knock, 0.5f);
+        Synth.Filter(s, FilterMode.LowPass, 7000f, 7000f, 0.7f);
         Synth.HighPass1(s, 60f);
         s = Synth.TrimTail(s);
         Synth.NormalizeLoudness(s, -18f);
@@ -158,6 +161,7 @@ public static class FoleySounds
         Synth.ExpDecay(crunch, 0.001f, 0.06f);
         Thump(crunch, 0, 180f, 90f, 0.05f, 0.8f);
         Synth.MixInto(s, crunch, 0.9f);
+        Synth.Filter(s, FilterMode.LowPass, 6500f, 6500f, 0.7f);
         s = Synth.TrimTail(s);
         Synth.NormalizeLoudness(s, -11f);
         return Synth.ToClip("Seize", s);
@@ -175,6 +179,7 @@ public static class FoleySounds
         Thump(clack, 0, 320f, 200f, 0.015f, 0.6f);
         Synth.MixInto(s, clack, 1f);
         Synth.MixInto(s, snarl, 0.7f, Synth.Frames(0.03f));
+        Synth.Filter(s, FilterMode.LowPass, 7000f, 7000f, 0.7f);
         s = Synth.TrimTail(s);
         Synth.NormalizeLoudness(s, -13f);
         return Synth.ToClip("JawSnap", s);
