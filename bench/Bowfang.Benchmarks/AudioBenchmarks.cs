@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Bowfang.Content.Sounds;
 
 namespace Bowfang.Benchmarks;
 
@@ -56,4 +57,24 @@ public class AudioBenchmarks
     /// <summary>A large creature's roar of about two seconds, reverb tail included.</summary>
     [Benchmark]
     public AudioClip SynthRoar2s() => SynthRecipes.Roar(3, 2.2f);
+
+    /// <summary>
+    /// Everything synthesized at start-up for a level (the menu's clips and the gameplay scene's:
+    /// creatures, bow, cut-scenes, town, panels and the level's music), made afresh on all cores at
+    /// once as the warm-up makes them. Level 9 plays another mood than the menu's, so two moods are made.
+    /// </summary>
+    [Benchmark]
+    public int StartupSynthesis() => MakeFresh(SoundBank.Startup(9));
+
+    /// <summary>What a gameplay scene built before any warm-up waits for: everything but the music, which follows when it is made.</summary>
+    [Benchmark]
+    public int GameplaySceneSynthesis() => MakeFresh(SoundBank.ForGameplay());
+
+    private static int MakeFresh(IEnumerable<SoundAsset> assets)
+    {
+        SoundAsset[] all = assets.ToArray();
+        var made = new AudioClip[all.Length];
+        Parallel.For(0, all.Length, i => made[i] = all[i].MakeFresh());
+        return made.Length;
+    }
 }

@@ -31,6 +31,9 @@ public static class GameRunner
             store = PersistentStore.Unsaved(why);
         }
 
+        // The game's sounds are synthesized on background threads while the first scene loads.
+        Bowfang.Content.Sounds.SoundBank.WarmUpInBackground(options.level ?? store.GetInt("LevelLoad"));
+
         using var world = new World(new WorldOptions
         {
             seed = options.seed,
@@ -83,6 +86,8 @@ public static class GameRunner
         }
         if (options.headless)
         {
+            using WavCaptureOutput? headlessCapture = StartCapture(world, options);
+            if (options.captureAudio is not null && headlessCapture is null) return 2;
             world.LoadSceneNow(startScene);
             return RunHeadless(world, options, replay);
         }
@@ -124,6 +129,12 @@ public static class GameRunner
         };
         IAudioOutput audio = Audio.RaylibAudioOutput.CreateOrSilent(world.log);
         world.GetModule<AudioModule>().output = audio;
+        using WavCaptureOutput? capture = StartCapture(world, options);
+        if (options.captureAudio is not null && capture is null)
+        {
+            (audio as IDisposable)?.Dispose();
+            return 2;
+        }
 
         BenchReport report;
         try
@@ -143,6 +154,24 @@ public static class GameRunner
         if (options.bench) Console.Out.WriteLine(report.ToString());
         Console.Out.WriteLine(ResultLine(world));
         return host.screenshotFailed ? 1 : 0;
+    }
+
+    /// <summary>With --capture-audio, everything the mixer renders also goes to a WAV file; null when there is none or it cannot be written.</summary>
+    private static WavCaptureOutput? StartCapture(World world, LaunchOptions options)
+    {
+        if (options.captureAudio is not string file) return null;
+        AudioModule audio = world.GetModule<AudioModule>();
+        try
+        {
+            var capture = new WavCaptureOutput(Path.GetFullPath(file), audio.output);
+            audio.output = capture;
+            return capture;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Bowfang: --capture-audio: '{PathChecks.Show(file)}' cannot be written ({LogText.Clean(ex.Message, 160)})");
+            return null;
+        }
     }
 
     private const string WindowWidthKey = "desktop.windowWidth", WindowHeightKey = "desktop.windowHeight";

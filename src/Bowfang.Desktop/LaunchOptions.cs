@@ -20,6 +20,7 @@ public sealed class LaunchOptions
     public int? scene;
     public int? level;
     public string? screenshot;
+    public string? captureAudio;
     public bool bench;
     public bool? fullscreen;
     public bool autoplay;
@@ -51,6 +52,7 @@ public sealed class LaunchOptions
         LaunchOption.Switch("--headless", "no window and no sound; fixed 1/60 s frames", o => o.headless = true),
         LaunchOption.Number("--frames", "N", 1, int.MaxValue, "stop after N frames", (o, v) => o.frames = v),
         LaunchOption.OutputFile("--screenshot", "write the last frame as a PNG (FILE ends in .png)", (o, p) => o.screenshot = p, ".png", "PNG"),
+        LaunchOption.OutputFile("--capture-audio", "write everything the game plays as a 48 kHz WAV, windowed or headless (FILE ends in .wav)", (o, p) => o.captureAudio = p, ".wav", "WAV"),
         LaunchOption.OutputFile("--record", "record the input of this run", (o, p) => o.record = p),
         new("--replay", "FILE", "play a recorded run back, with the options it was made with", false, (o, p) => { o.replay = p; return null; }),
         LaunchOption.Switch("--bench", "print a frame-time report at the end", o => o.bench = true),

@@ -1,4 +1,5 @@
 using Bowfang.Content.Creatures;
+using Bowfang.Content.Creatures.Species;
 using Bowfang.Content.Levels;
 using Bowfang.Game.Cameras;
 using Bowfang.Game.Creatures;
@@ -167,7 +168,7 @@ public static class MidLevelCutscenes
         voice.spatialBlend = 0.7f;
         voice.minDistance = 10f;
         voice.maxDistance = 200f;
-        s.asset.Audio(rex.root, 7.0, 3.0, SynthRecipes.Roar(707, 1.6f));
+        s.asset.Audio(rex.root, 7.0, 3.0, SpeciesSounds.Voice("Rex").attack);
         End<EventManager3>(s, [0.3, 5.5, 9.8], m => m.tyreRotations = s.jeep.wheels);
         return s.root;
     }

@@ -1,32 +1,41 @@
+using Bowfang.Content.Sounds;
+
 namespace Bowfang.Content.Levels;
 
 /// <summary>The town's two sounds, synthesized once per run: a market murmur and the screams of the attack.</summary>
 public static class TownSounds
 {
-    private static readonly Lazy<AudioClip> crowd = new(() => MakeCrowd(6f, 31));
-    private static readonly Lazy<AudioClip> screams = new(() => MakeScreams(6f, 47));
+    private static readonly SoundAsset crowd = new("TownCrowd", () => MakeCrowd(6f, 31));
+    private static readonly SoundAsset screams = new("TownScreams", () => MakeScreams(6f, 47));
 
-    public static AudioClip Crowd => crowd.Value;
-    public static AudioClip Screams => screams.Value;
+    public static AudioClip Crowd => crowd.clip;
+    public static AudioClip Screams => screams.clip;
 
-    // Several voices talking in short syllables at speaking pitch, blurred by distance and a soft low-pass.
+    public static IEnumerable<SoundAsset> All => [crowd, screams];
+
+    // Several voices talking in short syllables at speaking pitch, blurred by distance and a soft
+    // low-pass. Nothing is left above 2 kHz, so it is made at half the rate (every frequency doubled)
+    // and raised to the full rate at the end.
     private static AudioClip MakeCrowd(float seconds, int seed)
     {
+        const int slow = 2;
         var rng = new RandomStream(seed);
-        int frames = Synth.Frames(seconds);
+        // A little more than the loop: the lead-in is cross-faded into the loop's end.
+        int loop = Synth.Frames(seconds) / slow, cross = Synth.Frames(0.3f) / slow;
+        int frames = loop + cross;
         float[] mix = new float[frames];
         Vowel[] vowels = [Vowel.A, Vowel.E, Vowel.O, Vowel.I, Vowel.U];
         for (int v = 0; v < 6; v++)
         {
             float[] voice = new float[frames];
             float[] hz = new float[frames];
-            float f0 = rng.Range(110f, 230f);
+            float f0 = rng.Range(110f, 230f) * slow;
             Synth.Contour(hz, (0f, f0), (0.3f, f0 * 1.1f), (0.6f, f0 * 0.92f), (1f, f0));
-            Synth.Jitter(hz, seed + v, 3f, 2f);
+            Synth.Jitter(hz, seed + v, 3f * slow, 2f);
             Synth.Osc(voice, Waveform.Saw, hz, 0.5f, rng.value);
             Vowel[] path = new Vowel[12];
             for (int k = 0; k < path.Length; k++) path[k] = vowels[rng.Range(0, vowels.Length)];
-            Synth.Formants(voice, path, rng.Range(0.95f, 1.15f), 6f);
+            Synth.Formants(voice, path, rng.Range(0.95f, 1.15f) * slow, 6f);
             // Syllables: quick swells with pauses between phrases.
             var points = new List<(float at, float gain)> { (0f, 0f) };
             float t = rng.Range(0f, 0.1f);
@@ -45,19 +54,21 @@ public static class TownSounds
         float[] bed = new float[frames];
         Synth.Noise(bed, NoiseColor.Pink, seed + 9, 0.08f);
         Synth.MixInto(mix, bed);
-        Synth.LowPass1(mix, 1800f);
-        Synth.Fade(mix, 0.02f, 0.02f);
-        Synth.Normalize(mix, 0.6f);
-        return Synth.ToClip("TownCrowd", mix);
+        Synth.LowPass1(mix, 1800f * slow);
+        float[] looped = Synth.Upsample(Synth.Loop(mix, cross, loop, cross), slow, loop: true);
+        Synth.Normalize(looped, 0.6f);
+        return Synth.ToClip("TownCrowd", looped);
     }
 
-    // High, falling cries from several throats, overlapping, with a little space around them.
+    // High, falling cries from several throats, overlapping, with a little space around them. One
+    // starts in each eighth of the loop, wherever in it; what runs past the end comes back at the start.
     private static AudioClip MakeScreams(float seconds, int seed)
     {
+        const int cries = 8;
         var rng = new RandomStream(seed);
         int frames = Synth.Frames(seconds);
-        float[] mix = new float[frames];
-        for (int s = 0; s < 7; s++)
+        float[] mix = new float[frames + Synth.Frames(1.4f)];
+        for (int s = 0; s < cries; s++)
         {
             float len = rng.Range(0.6f, 1.3f);
             float[] cry = new float[Synth.Frames(len)];
@@ -68,12 +79,11 @@ public static class TownSounds
             Synth.Osc(cry, Waveform.Saw, hz, 0.5f);
             Synth.Formants(cry, [Vowel.A, Vowel.E, Vowel.A], 1.1f, 5f);
             Synth.Shape(cry, (0f, 0f), (0.08f, 1f), (0.6f, 0.8f), (1f, 0f));
-            int at = (int)(rng.Range(0f, seconds - len) * Synth.SampleRate);
+            int at = Synth.Frames((s + rng.Range(0f, 0.9f)) * seconds / cries);
             Synth.MixInto(mix, cry, rng.Range(0.5f, 1f), at);
         }
-        float[] wet = Synth.Reverb(mix, 0.6f, 0.5f, 0.25f, 0f, seed);
-        wet = Synth.FoldTail(wet, frames);
-        Synth.Fade(wet, 0.01f, 0.05f);
+        float[] dry = Synth.FoldTail(mix, frames);
+        float[] wet = Synth.FoldTail(Synth.Reverb(dry, 0.6f, 0.5f, 0.25f, 1.5f, seed), frames);
         Synth.Normalize(wet, 0.7f);
         return Synth.ToClip("TownScreams", wet);
     }

@@ -1,4 +1,5 @@
 using Bowfang.Content.Meshes;
+using Bowfang.Content.Sounds;
 using Bowfang.Game.Ads;
 using Bowfang.Game.Frontend;
 
@@ -34,7 +35,8 @@ public static class MenuScene
         m.BowData = catalogue;
 
         var musicObject = new GameObject("Menu Music");
-        AudioSource music = Source(musicObject, MenuSounds.music, 0.5f);
+        AudioSource music = Source(musicObject, null, 0.5f);
+        MusicWhenReady.Assign(music, MenuSounds.Music);
         music.loop = true;
         m.musicSource = music;
         VolumeControl vc = musicObject.AddComponent<VolumeControl>();
@@ -88,7 +90,7 @@ public static class MenuScene
         return cam;
     }
 
-    private static AudioSource Source(GameObject go, AudioClip clip, float volume)
+    private static AudioSource Source(GameObject go, AudioClip? clip, float volume)
     {
         AudioSource s = go.AddComponent<AudioSource>();
         s.clip = clip;

@@ -52,6 +52,8 @@ public static class PlayerRig
         main.cullingMask = hub.mainCameraLayerMask;
         main.depth = 0f;
         view.AddComponent<AudioListener>();
+        // Small shakes of the view (a giant's footfall nearby).
+        view.AddComponent<CameraShaker>();
         AudioSource hurt = view.AddComponent<AudioSource>();
         hurt.playOnAwake = false;
 

@@ -5,6 +5,7 @@ using Bowfang.Content.Hunts;
 using Bowfang.Content.Levels;
 using Bowfang.Content.Meshes;
 using Bowfang.Content.Player;
+using Bowfang.Content.Sounds;
 using Bowfang.Content.Weapons;
 using Bowfang.Game.Ads;
 using Bowfang.Game.Level;
@@ -23,7 +24,8 @@ public static class GameplayScene
     public static void Build(World world, Scene scene)
     {
         AdManager.CreateObject(world);
-        GameplaySounds.Prewarm(PlayerPrefs.GetInt(GameKeys.LevelLoad));
+        // Whatever the background warm-up has not made yet is made now, on all cores at once.
+        SoundBank.Make(SoundBank.ForGameplay());
 
         var hubObject = new GameObject("GameManager");
         Game_Manager hub = hubObject.AddComponent<Game_Manager>();
@@ -41,14 +43,13 @@ public static class GameplayScene
         music.playOnAwake = false;
         music.spatialBlend = 0f;
         hub.Bgmusic = music;
+        musicObject.AddComponent<ChargeMusic>().Build(hub, GameplaySounds.chargePulse);
 
         hub.ButtonClickClip = GameplaySounds.buttonClick;
         hub.headShotaudio = GameplaySounds.headShot;
         hub.levelCompleteClip = GameplaySounds.levelComplete;
         hub.levelFailedClip = GameplaySounds.levelFailed;
         hub.playerHurtSoundEffect = GameplaySounds.playerHurt;
-        GameplaySounds.FillCreatureClips(hub);
-        // Each species' own voices replace the generic ones.
         SpeciesSounds.Assign(hub);
 
         PlayerParts player = PlayerRig.Build(world, hub);

@@ -1,5 +1,6 @@
 using Bowfang.Content.Levels;
 using Bowfang.Content.Meshes;
+using Bowfang.Content.Sounds;
 using Bowfang.Game.Level;
 using Bowfang.Game.Platform.Fps;
 
@@ -34,8 +35,8 @@ public class LevelSiteBinder : MonoBehaviour
         PlacePlayer(site);
         if (hub?.Bgmusic is AudioSource music)
         {
-            music.clip = GameplaySounds.MusicFor(site.level);
             music.loop = true;
+            MusicWhenReady.Assign(music, GameplaySounds.MusicAsset(site.level));
             if (music.isActiveAndEnabled) music.Play();
         }
     }

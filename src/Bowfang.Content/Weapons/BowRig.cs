@@ -98,8 +98,8 @@ public static class BowRig
         w.bulletsPerClip = 1;
         w.bulletsToReload = 1;
         w.bulletMask = ~((1 << 2) | (1 << 5) | (1 << 8) | (1 << 9) | (1 << 14));
-        w.fireSnd = BowSounds.Twang;
-        w.arrowNormalSound = BowSounds.Release;
+        w.fireSnd = BowSounds.SlowCrack;
+        w.arrowNormalSound = BowSounds.Flight;
         w.pullSnd = BowSounds.Creak;
         w.noammoSnd = BowSounds.EmptyClick;
         w.readySnd = BowSounds.EmptyClick;
@@ -164,6 +164,9 @@ public static class BowRig
         var anim = mesh.AddComponent<Animation>();
         foreach (AnimationClip clip in BowClips()) anim.AddClip(clip, clip.name);
         anim.playAutomatically = false;
+        BowVoice voice = mesh.AddComponent<BowVoice>();
+        voice.weapon = weapon;
+        voice.twang = BowSounds.Twang;
 
         hub.mat = new Material[ShopBowColors.Length];
         for (int i = 0; i < ShopBowColors.Length; i++) hub.mat[i] = Mat("Bow" + i, ShopBowColors[i]);
@@ -236,8 +239,11 @@ public static class BowRig
             [Quaternion.Euler(30f, 10f, -40f), Quaternion.Euler(-2f, 4f, -15f), restRot]);
         yield return Clip("Pull", [0f, 0.5f], [rest, rest + new Vector3(0.03f, 0.025f, 0.02f)],
             [restRot, Quaternion.Euler(-1f, 2f, -8f)], WrapMode.ClampForever);
-        yield return Clip("Fire", [0f, 0.06f, 0.3f, 0.5f], [rest + new Vector3(0.03f, 0.025f, 0.02f), rest + new Vector3(0.02f, 0.02f, 0.07f), rest + new Vector3(0f, -0.01f, -0.02f), rest],
+        AnimationClip fire = Clip("Fire", [0f, 0.06f, 0.3f, 0.5f], [rest + new Vector3(0.03f, 0.025f, 0.02f), rest + new Vector3(0.02f, 0.02f, 0.07f), rest + new Vector3(0f, -0.01f, -0.02f), rest],
             [Quaternion.Euler(-1f, 2f, -8f), Quaternion.Euler(-6f, 1f, -10f), Quaternion.Euler(2f, 4f, -15f), restRot]);
+        // The string lets go as the clip starts.
+        fire.AddEvent(0f, nameof(BowVoice.ReleaseTwang));
+        yield return fire;
         yield return Clip("Neutral", [0f, 1f], [rest, rest], [restRot, restRot], WrapMode.Loop);
         yield return Clip("Melee", [0f, 0.1f, 0.3f], [rest, rest + new Vector3(0.1f, 0f, 0.15f), rest],
             [restRot, Quaternion.Euler(0f, -30f, -40f), restRot]);
@@ -287,6 +293,7 @@ public static class BowRig
         var landing = arrow.AddComponent<ArrowObject>();
         landing.bloodEffect = BuildBlood(pool);
         var flight = arrow.AddComponent<AudioSource>();
+        // One rising whistle per flight: its onset once, then its body looping while the pitch climbs and holds.
         flight.clip = BowSounds.Whistle;
         flight.playOnAwake = false;
         flight.loop = true;

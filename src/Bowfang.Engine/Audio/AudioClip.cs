@@ -7,6 +7,7 @@ namespace Bowfang.Engine;
 public sealed class AudioClip : EngineObject
 {
     internal float[] data;
+    private int loopStartValue;
 
     private AudioClip(string name, float[] data, int channels, int frequency)
     {
@@ -29,6 +30,16 @@ public sealed class AudioClip : EngineObject
 
     /// <summary>Duration in seconds at pitch 1.</summary>
     public float length => (float)samples / frequency;
+
+    /// <summary>
+    /// The frame a looping voice comes back to after the last one: 0 repeats the whole clip, a later
+    /// frame lets the clip open with a part that is heard once (an onset) before the repeating body.
+    /// </summary>
+    public int loopStart
+    {
+        get => loopStartValue;
+        set => loopStartValue = Math.Clamp(value, 0, Math.Max(0, samples - 1));
+    }
 
     /// <summary>Always loaded: clips live in memory.</summary>
     public bool loadInBackground => false;

@@ -309,10 +309,34 @@ public sealed class AudioModule : EngineModule
         Limit(mix, n);
     }
 
+    // Clips are read with four-point (Catmull-Rom) interpolation: at pitches other than 1 it leaves
+    // far weaker images and a flatter top end than a straight line between two samples.
+    private static float Cubic(float xm1, float x0, float x1, float x2, float f)
+    {
+        float c1 = 0.5f * (x1 - xm1);
+        float c2 = xm1 - 2.5f * x0 + 2f * x1 - 0.5f * x2;
+        float c3 = 0.5f * (x2 - xm1) + 1.5f * (x0 - x1);
+        return ((c3 * f + c2) * f + c1) * f + x0;
+    }
+
+    /// <summary>Sample <paramref name="i"/> of one channel of interleaved data, for the neighbours at a clip's edges: past the end a loop wraps to its loop start, a one-off is silent.</summary>
+    private static float Edge(float[] d, int i, int len, int loopStart, bool loop, int channels, int channel)
+    {
+        if (i < 0) return loop && loopStart == 0 ? d[(len - 1) * channels + channel] : 0f;
+        if (i >= len)
+        {
+            if (!loop) return 0f;
+            i = loopStart + (i - len) % (len - loopStart);
+        }
+        return d[i * channels + channel];
+    }
+
     private static bool MixMono(AudioVoice v, Span<float> mix, int start, int n)
     {
-        float[] d = v.clip!.data;
-        int len = v.clip.samples;
+        AudioClip clip = v.clip!;
+        float[] d = clip.data;
+        int len = clip.samples;
+        int ls = clip.loopStart;
         double pos = v.position, step = v.step;
         bool loop = v.loop;
         float gl = v.gainL, gr = v.gainR, sl = v.stepL, sr = v.stepR;
@@ -325,13 +349,13 @@ public sealed class AudioModule : EngineModule
             if (i0 >= len)
             {
                 if (!loop) { ended = true; break; }
-                pos %= len;
+                pos = ls + (pos - len) % (len - ls);
                 i0 = (int)pos;
             }
-            int i1 = i0 + 1;
-            float a = d[i0];
-            float b = i1 < len ? d[i1] : loop ? d[0] : 0f;
-            float s = a + (b - a) * (float)(pos - i0);
+            float f = (float)(pos - i0);
+            float s;
+            if (i0 >= 1 && i0 + 2 < len) s = Cubic(d[i0 - 1], d[i0], d[i0 + 1], d[i0 + 2], f);
+            else s = Cubic(Edge(d, i0 - 1, len, ls, loop, 1, 0), d[i0], Edge(d, i0 + 1, len, ls, loop, 1, 0), Edge(d, i0 + 2, len, ls, loop, 1, 0), f);
             if (air < 1f)
             {
                 state += air * (s - state);
@@ -354,8 +378,10 @@ public sealed class AudioModule : EngineModule
 
     private static bool MixStereo(AudioVoice v, Span<float> mix, int start, int n)
     {
-        float[] d = v.clip!.data;
-        int len = v.clip.samples;
+        AudioClip clip = v.clip!;
+        float[] d = clip.data;
+        int len = clip.samples;
+        int ls = clip.loopStart;
         double pos = v.position, step = v.step;
         bool loop = v.loop;
         float gl = v.gainL, gr = v.gainR, sl = v.stepL, sr = v.stepR;
@@ -368,17 +394,22 @@ public sealed class AudioModule : EngineModule
             if (i0 >= len)
             {
                 if (!loop) { ended = true; break; }
-                pos %= len;
+                pos = ls + (pos - len) % (len - ls);
                 i0 = (int)pos;
             }
-            int i1 = i0 + 1;
             float f = (float)(pos - i0);
-            float al = d[2 * i0], ar = d[2 * i0 + 1];
-            float bl, br;
-            if (i1 < len) { bl = d[2 * i1]; br = d[2 * i1 + 1]; }
-            else if (loop) { bl = d[0]; br = d[1]; }
-            else { bl = 0f; br = 0f; }
-            float sL = al + (bl - al) * f, sR = ar + (br - ar) * f;
+            float sL, sR;
+            if (i0 >= 1 && i0 + 2 < len)
+            {
+                int k = 2 * i0;
+                sL = Cubic(d[k - 2], d[k], d[k + 2], d[k + 4], f);
+                sR = Cubic(d[k - 1], d[k + 1], d[k + 3], d[k + 5], f);
+            }
+            else
+            {
+                sL = Cubic(Edge(d, i0 - 1, len, ls, loop, 2, 0), d[2 * i0], Edge(d, i0 + 1, len, ls, loop, 2, 0), Edge(d, i0 + 2, len, ls, loop, 2, 0), f);
+                sR = Cubic(Edge(d, i0 - 1, len, ls, loop, 2, 1), d[2 * i0 + 1], Edge(d, i0 + 1, len, ls, loop, 2, 1), Edge(d, i0 + 2, len, ls, loop, 2, 1), f);
+            }
             if (air < 1f)
             {
                 stateL += air * (sL - stateL);

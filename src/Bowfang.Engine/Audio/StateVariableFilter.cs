@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Bowfang.Engine;
 
 /// <summary>
@@ -23,12 +25,14 @@ internal struct StateVariableFilter(float q)
         _ => Band(x),
     };
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Low(float x)
     {
         Tick(x, out _, out float v2);
         return v2;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float High(float x)
     {
         Tick(x, out float v1, out float v2);
@@ -36,12 +40,14 @@ internal struct StateVariableFilter(float q)
     }
 
     /// <summary>Band-pass with a gain of 1 at the centre.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Band(float x)
     {
         Tick(x, out float v1, out _);
         return k * v1;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Tick(float x, out float v1, out float v2)
     {
         float v3 = x - ic2;

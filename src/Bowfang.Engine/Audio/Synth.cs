@@ -107,9 +107,18 @@ public static class Synth
     /// <summary>Adds an oscillator gliding exponentially from <paramref name="startHz"/> to <paramref name="endHz"/>.</summary>
     public static void Osc(Span<float> dst, Waveform wave, float startHz, float endHz, float amp = 1f, float phase = 0f)
     {
-        float[] hz = new float[dst.Length];
-        ExpLine(hz, startHz, endHz);
-        Osc(dst, wave, hz, amp, phase);
+        // The glide is worked out a stretch at a time, so no track as long as the sound is needed.
+        Span<float> hz = stackalloc float[256];
+        startHz = Math.Max(startHz, 1e-4f);
+        double r = dst.Length > 1 ? Math.Pow(Math.Max(endHz, 1e-4f) / (double)startHz, 1.0 / (dst.Length - 1)) : 1.0;
+        double f = startHz;
+        float t = phase - MathF.Floor(phase);
+        for (int at = 0; at < dst.Length; at += hz.Length)
+        {
+            int m = Math.Min(hz.Length, dst.Length - at);
+            for (int i = 0; i < m; i++) { hz[i] = (float)f; f *= r; }
+            t = OscRun(dst.Slice(at, m), wave, hz[..m], amp, t, 1f / SampleRate);
+        }
     }
 
     /// <summary>Adds an oscillator that follows a per-sample frequency track. Saw and square are band-limited.</summary>
@@ -118,10 +127,14 @@ public static class Synth
     public static void Osc(Span<float> dst, Waveform wave, ReadOnlySpan<float> hz, float amp = 1f, float phase = 0f, float ratio = 1f)
     {
         int n = Math.Min(dst.Length, hz.Length);
-        dst = dst[..n];
-        hz = hz[..n];
-        float t = phase - MathF.Floor(phase);
-        float perHz = ratio / SampleRate;
+        OscRun(dst[..n], wave, hz[..n], amp, phase - MathF.Floor(phase), ratio / SampleRate);
+    }
+
+    /// <summary>The oscillator's loop from phase <paramref name="t"/>; returns the phase it ends on.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float OscRun(Span<float> dst, Waveform wave, ReadOnlySpan<float> hz, float amp, float t, float perHz)
+    {
+        int n = dst.Length;
         // One loop per waveform keeps the inner loop free of the choice.
         switch (wave)
         {
@@ -161,19 +174,22 @@ public static class Synth
                 }
                 break;
         }
+        return t;
     }
 
     /// <summary>sin(2πt) for t in [0, 1), to within about 0.001: plenty for sound, several times faster than the library call.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static float SinCycle(float t)
     {
-        // Each half cycle is a hump; a parabola refined once fits it closely.
-        float u = t < 0.5f ? 2f * t : 2f - 2f * t;
-        float y = 4f * u * (1f - u);
-        y = 0.225f * (y * y - y) + y;
-        return t < 0.5f ? y : -y;
+        // Each half cycle is a hump; a parabola refined once fits it closely. Written without
+        // branches (sin 2πt = -sin πy for y = 2t - 1), as it runs once per sample.
+        float y = 2f * t - 1f;
+        float p = 4f * y * (1f - Math.Abs(y));
+        return -(0.225f * (p * Math.Abs(p) - p) + p);
     }
 
     /// <summary>tanh to within about 0.002, a rational fit that saturates cleanly.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static float Tanh(float x)
     {
         if (x > 3f) return 1f;
@@ -183,6 +199,7 @@ public static class Synth
     }
 
     /// <summary>Polynomial correction around a waveform jump, which removes most of the aliasing.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Blep(float t, float dt)
     {
         if (dt <= 0f) return 0f;
@@ -375,9 +392,18 @@ public static class Synth
     /// <summary>Resonant state-variable filter whose cutoff glides exponentially from start to end.</summary>
     public static void Filter(Span<float> dst, FilterMode mode, float startHz, float endHz, float q = 0.707f)
     {
-        float[] hz = new float[dst.Length];
-        ExpLine(hz, startHz, endHz);
-        Filter(dst, mode, hz, q);
+        // The same 32-sample refresh as a cutoff track, with the glide worked out as it goes.
+        Span<float> hz = stackalloc float[32];
+        startHz = Math.Max(startHz, 1e-4f);
+        double r = dst.Length > 1 ? Math.Pow(Math.Max(endHz, 1e-4f) / (double)startHz, 32.0 / (dst.Length - 1)) : 1.0;
+        double f = startHz;
+        var state = new StateVariableFilter(q);
+        for (int at = 0; at < dst.Length; at += 32)
+        {
+            hz[0] = (float)f;
+            f *= r;
+            FilterRun(dst.Slice(at, Math.Min(32, dst.Length - at)), mode, ref state, hz[0]);
+        }
     }
 
     /// <summary>Resonant state-variable filter following a per-sample cutoff track.</summary>
@@ -388,21 +414,24 @@ public static class Synth
         var f = new StateVariableFilter(q);
         // Coefficients are refreshed every 32 samples (under a millisecond): a sweep stays smooth and costs little.
         for (int i = 0; i < dst.Length; i += 32)
+            FilterRun(dst.Slice(i, Math.Min(32, dst.Length - i)), mode, ref f, cutoffHz[Math.Min(i, cutoffHz.Length - 1)]);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void FilterRun(Span<float> run, FilterMode mode, ref StateVariableFilter f, float cutoffHz)
+    {
+        f.SetCutoff(cutoffHz);
+        switch (mode)
         {
-            f.SetCutoff(cutoffHz[Math.Min(i, cutoffHz.Length - 1)]);
-            Span<float> run = dst.Slice(i, Math.Min(32, dst.Length - i));
-            switch (mode)
-            {
-                case FilterMode.LowPass:
-                    for (int j = 0; j < run.Length; j++) run[j] = f.Low(run[j]);
-                    break;
-                case FilterMode.HighPass:
-                    for (int j = 0; j < run.Length; j++) run[j] = f.High(run[j]);
-                    break;
-                default:
-                    for (int j = 0; j < run.Length; j++) run[j] = f.Band(run[j]);
-                    break;
-            }
+            case FilterMode.LowPass:
+                for (int j = 0; j < run.Length; j++) run[j] = f.Low(run[j]);
+                break;
+            case FilterMode.HighPass:
+                for (int j = 0; j < run.Length; j++) run[j] = f.High(run[j]);
+                break;
+            default:
+                for (int j = 0; j < run.Length; j++) run[j] = f.Band(run[j]);
+                break;
         }
     }
 
@@ -491,11 +520,12 @@ public static class Synth
     /// <paramref name="size"/> 0..1, <paramref name="damping"/> 0..1 (dark), <paramref name="wet"/> the reverb level.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float[] Reverb(ReadOnlySpan<float> src, float size, float damping, float wet, float tailSeconds, int seed = 0)
+    /// <remarks><paramref name="rate"/> is the signal's own rate, for a texture made at a lower one.</remarks>
+    public static float[] Reverb(ReadOnlySpan<float> src, float size, float damping, float wet, float tailSeconds, int seed = 0, int rate = SampleRate)
     {
-        int n = src.Length + Frames(tailSeconds);
+        int n = src.Length + (int)MathF.Round(tailSeconds * rate);
         var dst = new float[n];
-        float scale = SampleRate / 44100f * (0.6f + 0.8f * Math.Clamp(size, 0f, 1f));
+        float scale = rate / 44100f * (0.6f + 0.8f * Math.Clamp(size, 0f, 1f));
         float feedback = 0.7f + 0.28f * Math.Clamp(size, 0f, 1f);
         float damp = Math.Clamp(damping, 0f, 1f) * 0.6f, keep = 1f - damp;
         int jitter = seed % 7;
@@ -590,12 +620,102 @@ public static class Synth
         if (p > 1e-9f) Gain(dst, peak / p);
     }
 
+    /// <summary>
+    /// Scales so the loudest <paramref name="windowSeconds"/> have an RMS level of
+    /// <paramref name="loudnessDb"/> dBFS (what a listener hears as the sound's level), unless that
+    /// would take the peak past <paramref name="maxPeak"/>.
+    /// </summary>
+    public static void NormalizeLoudness(Span<float> dst, float loudnessDb, float maxPeak = 0.95f, float windowSeconds = 0.3f)
+    {
+        int w = Math.Clamp(Frames(windowSeconds), 1, Math.Max(1, dst.Length));
+        double sum = 0, best = 0;
+        for (int i = 0; i < dst.Length; i++)
+        {
+            sum += dst[i] * (double)dst[i];
+            if (i >= w) sum -= dst[i - w] * (double)dst[i - w];
+            best = Math.Max(best, sum);
+        }
+        float rms = (float)Math.Sqrt(Math.Max(best, 0) / w);
+        float peak = Peak(dst);
+        if (rms <= 1e-9f || peak <= 1e-9f) return;
+        Gain(dst, Math.Min(MathF.Pow(10f, loudnessDb / 20f) / rms, maxPeak / peak));
+    }
+
     /// <summary>Adds whatever lies past <paramref name="loopFrames"/> onto the start and cuts there, for seamless loops.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] FoldTail(float[] src, int loopFrames)
     {
         var dst = new float[loopFrames];
         for (int i = 0; i < src.Length; i++) dst[i % loopFrames] += src[i];
+        return dst;
+    }
+
+    /// <summary>
+    /// Cuts a one-off sound where its tail has died away to <paramref name="floorDb"/> below its peak
+    /// and fades the last <paramref name="fadeSeconds"/>, so reverb and decay are heard to the end
+    /// and nothing is cut off while still ringing.
+    /// </summary>
+    public static float[] TrimTail(float[] src, float floorDb = -66f, float fadeSeconds = 0.03f)
+    {
+        float floor = Peak(src) * MathF.Pow(10f, floorDb / 20f);
+        int last = src.Length - 1;
+        while (last > 0 && Math.Abs(src[last]) <= floor) last--;
+        int fade = Frames(fadeSeconds);
+        int n = Math.Min(src.Length, last + 1 + fade);
+        float[] dst = n == src.Length ? src : src[..n];
+        Fade(dst, 0f, Math.Min(fadeSeconds, n / (float)SampleRate));
+        return dst;
+    }
+
+    /// <summary>
+    /// A seamless loop of <paramref name="loopFrames"/> cut from a longer render at
+    /// <paramref name="start"/>: its last <paramref name="crossFrames"/> are cross-faded into what
+    /// the render played just before <paramref name="start"/>, so the loop's last frame runs on into
+    /// its first. The render before <paramref name="start"/> can be a warm-up (filters reach their
+    /// steady state) or an onset heard once before the loop (see <see cref="AudioClip.loopStart"/>).
+    /// Equal power suits noise and textures, whose two sides do not match; equal gain suits signals
+    /// that nearly repeat.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float[] Loop(ReadOnlySpan<float> src, int start, int loopFrames, int crossFrames, bool equalPower = true)
+    {
+        if (start < crossFrames || src.Length < start + loopFrames || crossFrames > loopFrames)
+            throw new ArgumentException("the render must hold the cross-fade before the loop and the whole loop", nameof(src));
+        var dst = src.Slice(start, loopFrames).ToArray();
+        for (int i = 0; i < crossFrames; i++)
+        {
+            float t = (i + 0.5f) / crossFrames;
+            float fadeIn = equalPower ? MathF.Sin(t * MathF.PI / 2f) : t;
+            float fadeOut = equalPower ? MathF.Cos(t * MathF.PI / 2f) : 1f - t;
+            int j = loopFrames - crossFrames + i;
+            dst[j] = dst[j] * fadeOut + src[start - crossFrames + i] * fadeIn;
+        }
+        return dst;
+    }
+
+    /// <summary>
+    /// Raises a signal made at a <paramref name="factor"/> times lower rate (a slow, dark texture
+    /// rendered cheaply, with every frequency multiplied by the factor) to the full rate, by cubic
+    /// interpolation. A <paramref name="loop"/> is read round its ends, so it stays seamless.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float[] Upsample(ReadOnlySpan<float> src, int factor, bool loop = false)
+    {
+        var dst = new float[src.Length * factor];
+        float inv = 1f / factor;
+        int n = src.Length;
+        for (int i = 0; i < n; i++)
+        {
+            float xm1 = i > 0 ? src[i - 1] : loop ? src[n - 1] : 0f, x0 = src[i];
+            float x1 = i + 1 < n ? src[i + 1] : loop ? src[(i + 1) % n] : 0f;
+            float x2 = i + 2 < n ? src[i + 2] : loop ? src[(i + 2) % n] : 0f;
+            float c1 = 0.5f * (x1 - xm1), c2 = xm1 - 2.5f * x0 + 2f * x1 - 0.5f * x2, c3 = 0.5f * (x2 - xm1) + 1.5f * (x0 - x1);
+            for (int k = 0; k < factor; k++)
+            {
+                float f = k * inv;
+                dst[i * factor + k] = ((c3 * f + c2) * f + c1) * f + x0;
+            }
+        }
         return dst;
     }
 

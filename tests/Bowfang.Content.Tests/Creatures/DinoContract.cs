@@ -7,8 +7,10 @@ namespace Bowfang.Content.Tests.Creatures;
 /// <summary>Everything the dinosaur behaviour, its sounds and the hit resolution look up on a dinosaur object.</summary>
 internal static class DinoContract
 {
-    private static readonly HashSet<string> Hooks = typeof(Dino_AI).GetMethods(BindingFlags.Instance | BindingFlags.Public)
-        .Where(m => m.GetParameters().Length == 0).Select(m => m.Name).ToHashSet();
+    // An animation event reaches every behaviour of the object that has a public method of its name.
+    private static HashSet<string> Hooks(GameObject go) => go.GetComponents<MonoBehaviour>()
+        .SelectMany(b => b.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public))
+        .Where(m => m.GetParameters().Length <= 1).Select(m => m.Name).ToHashSet();
 
     public static readonly string[] Triggers = [.. Enum.GetNames<Actions>(), "attack"];
 
@@ -26,6 +28,7 @@ internal static class DinoContract
 
         Animator anim = go.GetComponent<Animator>()!;
         AnimatorController c = anim.runtimeAnimatorController!;
+        HashSet<string> hooks = Hooks(go);
         foreach (string t in Triggers) Assert.True(c.HasParameter(t, AnimatorControllerParameterType.Trigger), $"{name}: trigger {t}");
         Assert.NotNull(c.layers[0].FindState("Attack"));
         Assert.NotNull(c.layers[0].FindState("Look"));
@@ -33,7 +36,7 @@ internal static class DinoContract
         {
             Assert.False(clip.empty, $"{name}: clip {clip.name} is empty");
             Assert.Empty(clip.MissingBones(go.transform));
-            foreach (AnimationEvent e in clip.events) Assert.True(Hooks.Contains(e.functionName), $"{name}: event {e.functionName} in {clip.name} has no hook");
+            foreach (AnimationEvent e in clip.events) Assert.True(hooks.Contains(e.functionName), $"{name}: event {e.functionName} in {clip.name} has no hook");
         }
         AnimationClip attack = c.layers[0].FindState("Attack")!.motion!;
         float At(string hook) => attack.events.Single(e => e.functionName == hook).time;

@@ -110,4 +110,58 @@ public class AudioModuleTests
         kit.host.Step(2);
         Assert.Equal(0, kit.audio.activeVoices);
     }
+
+    [Fact]
+    public void A_loop_repeats_its_body_and_plays_its_onset_once()
+    {
+        using var kit = new AudioTestKit();
+        // A quarter-second onset at 0.2, then a body at 0.6 that loops.
+        float[] d = new float[48000];
+        for (int i = 0; i < d.Length; i++) d[i] = i < 12000 ? 0.2f : 0.6f;
+        AudioClip clip = AudioClip.FromSamples("onset and body", d, 1, 48000);
+        clip.loopStart = 12000;
+        AudioSource s = kit.Source(clip);
+        s.loop = true;
+        s.Play();
+        kit.host.StepSeconds(3.5f);
+        Assert.InRange(kit.capture.Left(6000), 0.19f, 0.21f);
+        // After the first pass, only the body: no return to the onset at each wrap.
+        for (int f = 12100; f < kit.capture.frames; f++) Assert.InRange(kit.capture.Left(f), 0.59f, 0.61f);
+    }
+
+    [Theory]
+    [InlineData(0.6f)]
+    [InlineData(1.7f)]
+    public void A_voice_at_another_pitch_leaves_no_audible_images(float pitch)
+    {
+        using var kit = new AudioTestKit();
+        // A high tone shows the images best; a straight-line read leaves them about 44 dB down.
+        float[] tone = new float[48000];
+        for (int i = 0; i < tone.Length; i++) tone[i] = 0.5f * MathF.Sin(2f * MathF.PI * 4000f * i / 48000f);
+        AudioSource s = kit.Source(AudioClip.FromSamples("4 kHz", tone, 1, 48000));
+        s.loop = true;
+        s.pitch = pitch;
+        s.Play();
+        kit.host.StepSeconds(0.2f);
+        kit.capture.Clear();
+        kit.host.StepSeconds(0.5f);
+        // Power at the played tone against the strongest bin anywhere else (a Blackman window keeps leakage out).
+        const int n = 4096;
+        double bin = 4000 * pitch * n / 48000, at = 0, elsewhere = 0;
+        for (int k = 1; k < n / 2; k++)
+        {
+            double re = 0, im = 0;
+            for (int i = 0; i < n; i++)
+            {
+                double a = 2 * Math.PI * i / n, w = 0.42 - 0.5 * Math.Cos(a) + 0.08 * Math.Cos(2 * a);
+                double x = kit.capture.Left(i) * w, ph = 2 * Math.PI * k * i / n;
+                re += x * Math.Cos(ph);
+                im -= x * Math.Sin(ph);
+            }
+            double p = re * re + im * im;
+            if (Math.Abs(k - bin) <= 4) at += p;
+            else elsewhere = Math.Max(elsewhere, p);
+        }
+        Assert.True(10 * Math.Log10(elsewhere / at) < -52, $"the strongest image is {10 * Math.Log10(elsewhere / at):F0} dB under the tone");
+    }
 }

@@ -146,4 +146,45 @@ public class SynthTests
         c.GetData(back, 0);
         Assert.Equal([3f, 4f, 0f, 0f, 0f, 0f, 1f, 2f], back);
     }
+
+    [Fact]
+    public void A_loop_cut_from_a_longer_render_runs_on_from_its_last_frame_into_its_first()
+    {
+        float[] noise = Synth.Silence(1.2f);
+        Synth.Noise(noise, NoiseColor.Pink, 3, 0.5f);
+        int start = Synth.Frames(0.2f), loop = Synth.Frames(1f);
+        float[] l = Synth.Loop(noise, start, loop, Synth.Frames(0.1f));
+        Assert.Equal(loop, l.Length);
+        // The end leads into what came before the start, and the start is the render's own.
+        Assert.Equal(noise[start - 1], l[^1], 2);
+        Assert.Equal(noise[start], l[0]);
+        Assert.Throws<ArgumentException>(() => Synth.Loop(noise, 10, loop, Synth.Frames(0.1f)));
+    }
+
+    [Fact]
+    public void A_trimmed_tail_rings_until_it_has_died_away_and_ends_silent()
+    {
+        float[] s = Synth.Silence(2f);
+        Synth.Osc(s, Waveform.Sine, 300f, 300f, 0.8f);
+        Synth.ExpDecay(s, 0.001f, 0.1f);
+        float[] t = Synth.TrimTail(s);
+        // An exponential fall of 0.1 s reaches -66 dB after about 0.76 s.
+        Assert.InRange(t.Length / (float)Synth.SampleRate, 0.7f, 0.85f);
+        Assert.Equal(0f, t[^1]);
+        Assert.Equal(s[100], t[100]);
+    }
+
+    [Theory]
+    [InlineData(-20f, 0.95f)]
+    [InlineData(-3f, 0.5f)]
+    public void Loudness_is_set_by_the_loudest_stretch_within_the_peak_allowed(float loudness, float maxPeak)
+    {
+        float[] s = Synth.Silence(1f);
+        Synth.Osc(s, Waveform.Sine, 200f, 200f, 0.1f);
+        Synth.NormalizeLoudness(s, loudness, maxPeak);
+        float rms = MathF.Sqrt(s.Sum(x => x * x) / s.Length);
+        float expected = Math.Min(MathF.Pow(10f, loudness / 20f), maxPeak / MathF.Sqrt(2f));
+        Assert.InRange(rms, expected * 0.97f, expected * 1.03f);
+        Assert.True(Synth.Peak(s) <= maxPeak + 1e-4f);
+    }
 }

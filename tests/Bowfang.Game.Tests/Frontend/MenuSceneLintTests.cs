@@ -59,7 +59,9 @@ public class MenuSceneLintTests
         Assert.False(m.levelButtons[0].transform.GetChild(0).gameObject.activeSelf);
         Assert.Equal("Lock", m.levelButtons[5].transform.GetChild(0).gameObject.name);
         Assert.NotNull(Bowfang.Game.Ads.AdManager.Instance);
-        Assert.True(m.musicSource!.isPlaying);
-        Assert.True(m.musicSource.loop);
+        // The music is synthesized off the first frame and plays as soon as it is made.
+        Assert.True(rig.host.RunUntil(() => m.musicSource!.isPlaying, 600), "the menu's music never starts");
+        Assert.True(m.musicSource!.loop);
+        Assert.NotNull(m.musicSource.clip);
     }
 }

@@ -67,14 +67,19 @@ public static class DinoClips
 
     private static void AddEvents(string prefix, Dictionary<string, AnimationClip> clips)
     {
-        bool heavy = prefix is "Rex" or "Spinosaurus" or "Steg" or "Triceratptor";
+        bool trembling = Array.IndexOf(SpeciesSounds.Trembling, prefix) >= 0;
         AnimationClip walk = clips["Walk"], run = clips["Run"];
-        // Feet land at the ends of each stride.
+        // Feet land at the ends of each stride. The giants' steps make no sound of their own: the ground trembles (and raises the dust).
         foreach (float f in new[] { 0.02f, 0.5f })
         {
             walk.AddEvent(walk.length * f, "StepSoundEffect");
             run.AddEvent(run.length * f, "RunStepSound");
-            if (heavy) run.AddEvent(run.length * f + 0.01f, "DustEffect");
+            if (trembling)
+            {
+                walk.AddEvent(walk.length * f + 0.01f, nameof(SpeciesFoley.GroundTremor)).floatParameter = 0.6f;
+                run.AddEvent(run.length * f + 0.01f, nameof(SpeciesFoley.GroundTremor)).floatParameter = 1f;
+            }
+            else if (prefix == "Steg") run.AddEvent(run.length * f + 0.01f, "DustEffect");
         }
         clips["Idle"].AddEvent(clips["Idle"].length * 0.4f, "IdleSound");
         clips["StandingAction1"].AddEvent(0.35f, "StandingAction1Sound");

@@ -87,6 +87,9 @@ public sealed class SpeciesKit
 
         Dino_AI ai = go.AddComponent<Dino_AI>();
         (ai.hitAudio, ai.attakSound) = SpeciesSounds.Voice(prefix);
+        SpeciesFoley foley = go.AddComponent<SpeciesFoley>();
+        foley.fall = SpeciesSounds.Fall(prefix);
+        foley.tremor = SpeciesSounds.Tremor(prefix);
         r.SetLayer(LayerMask.NameToLayer("Dino"));
         if (active) go.SetActive(true);
         return ai;
