@@ -47,6 +47,9 @@ public class AutopilotLevelTests
         Assert.True(endless is { dinoNumbers: >= 7 }, $"endless: only {hub.targetHunted} kills, next wave {endless?.dinoNumbers}, {run.pilot.status}");
         Assert.True(hub.targetHunted >= 14);
         Assert.True(hub.rewardsGranted >= 1);
+        // With no target to count down, the counter keeps the tally.
+        run.host.Step();
+        Assert.Equal(hub.targetHunted.ToString(System.Globalization.CultureInfo.InvariantCulture), hub.gamePlay_TargetTxt!.text);
         Assert.False(hub.isplayerDied);
     }
 }

@@ -127,6 +127,7 @@ public class MenuNavigationTests
         Game_Manager hub = Game_Manager.Instance!;
         Assert.True(hub.endless);
         Assert.Equal(17, hub.level);
+        Assert.Contains(rig.world.log.entries, e => e.text.StartsWith("level 17 started: endless mode", StringComparison.Ordinal));
         Assert.True(rig.host.RunUntil(() => GameObject.FindGameObjectsWithTag("Dead").Length > 0, 120));
         Assert.False(hub.objectivePanel is { activeSelf: true });
     }
