@@ -7,6 +7,9 @@ public static class LevelPanels
 {
     public const int LevelCount = 16;
 
+    /// <summary>The endless arena's level number: the menu opens its place once the last hunt is finished.</summary>
+    public const int EndlessLevel = LevelCount + 1;
+
     /// <summary>Opened from the main menu's hunting-grounds button: pick a difficulty, or go back.</summary>
     public static void ModeSelection(Canvas canvas, MenuManager m)
     {
@@ -27,10 +30,13 @@ public static class LevelPanels
         GameObject root = MenuUi.Root(canvas, "LevelModeSelection", false);
         m.levelModeSelection = root;
         Image p = Chooser(root, "Choose difficulty");
-        ModeCard(p, "Beginner", "More time, calmer herds.", -175f).Bind(m.gameObject, nameof(MenuManager.BegainerLevels));
-        ModeCard(p, "Expert", "Fewer arrows. Your health on show.", 175f).Bind(m.gameObject, nameof(MenuManager.ExpertLevels));
-        MenuUi.At(p, "Hint", "The choice holds for the next hunt you start.", new Vector2(0f, -175f), new Vector2(640f, 34f), 20, false,
+        ModeCard(p, "Beginner", "More time, calmer herds.", -175f, 35f).Bind(m.gameObject, nameof(MenuManager.BegainerLevels));
+        ModeCard(p, "Expert", "Fewer arrows. Your health on show.", 175f, 35f).Bind(m.gameObject, nameof(MenuManager.ExpertLevels));
+        MenuUi.At(p, "Hint", "The choice holds for the next hunt you start.", new Vector2(0f, -130f), new Vector2(640f, 34f), 20, false,
             TextAnchor.MiddleCenter, UiTheme.textMuted);
+        // Opened over the beginner grid (after the bow, or from the grid's own button): back closes onto it.
+        UiBuild.Button(p, "Back", "Back", size: new Vector2(220f, 56f), position: new Vector2(0f, -190f))
+            .Bind(m.gameObject, nameof(MenuManager.LevelModeSelection_BackBtn));
     }
 
     private static Image Chooser(GameObject root, string title)
@@ -41,9 +47,9 @@ public static class LevelPanels
         return p;
     }
 
-    private static Button ModeCard(Image panel, string title, string line, float x)
+    private static Button ModeCard(Image panel, string title, string line, float x, float y = 20f)
     {
-        Button b = UiBuild.Button(panel, title, "", main: title == "Beginner", size: new Vector2(320f, 200f), position: new Vector2(x, 20f));
+        Button b = UiBuild.Button(panel, title, "", main: title == "Beginner", size: new Vector2(320f, 200f), position: new Vector2(x, y));
         Color ink = title == "Beginner" ? UiTheme.textDark : UiTheme.textLight;
         UiBuild.Image(b, "Icon", title == "Beginner" ? UiSprites.arrow : UiSprites.star, ink, UiAnchors.Center, new Vector2(56f, 56f), new Vector2(0f, 50f));
         MenuUi.At(b, "Title", title, new Vector2(0f, -10f), new Vector2(300f, 44f), UiTheme.headingSize, true, TextAnchor.MiddleCenter, ink);
@@ -57,18 +63,24 @@ public static class LevelPanels
         m.levelSelectionPanel = root;
         Image p = Window(root, "Beginner hunts", "Finish a hunt to open the next.", 0.85f);
         m.levelSelectionCoinTxt = MenuUi.CashPill(p, "Cash", UiAnchors.TopRight, new Vector2(-24f, -22f));
-        var buttons = new GameObject[LevelCount];
-        var highlights = new Image[LevelCount];
+        // Entry i is level i+1, the endless arena last: the menu opens each button when the level before it is finished.
+        var buttons = new GameObject[EndlessLevel];
+        var highlights = new Image[EndlessLevel];
+        LevelSelectionMirror mirror = Footer(p, root, m, nameof(MenuManager.BegainerPanel_BackBtn));
         for (int i = 0; i < LevelCount; i++)
         {
             Button b = LevelButton(p, i, locked: i > 0, out highlights[i]);
             b.BindInt(m.gameObject, nameof(MenuManager.LevelButtons), i + 1);
+            Hint(b, i + 1, mirror);
             buttons[i] = b.gameObject;
         }
+        Button endless = EndlessButton(p, out highlights[LevelCount]);
+        endless.BindInt(m.gameObject, nameof(MenuManager.LevelButtons), EndlessLevel);
+        Hint(endless, EndlessLevel, mirror);
+        buttons[LevelCount] = endless.gameObject;
         m.levelButtons = buttons;
         m.SelectImagies = highlights;
-        Footer(p, root, m, nameof(MenuManager.BegainerPanel_BackBtn));
-        UiBuild.Button(p, "Difficulty", "Difficulty", size: new Vector2(220f, 60f), position: new Vector2(-160f, -245f))
+        UiBuild.Button(p, "Difficulty", "Difficulty", size: new Vector2(220f, 60f), position: new Vector2(-160f, FooterY))
             .Bind(m.gameObject, nameof(MenuManager.LevelModeSelectionPanel));
     }
 
@@ -77,10 +89,18 @@ public static class LevelPanels
         GameObject root = MenuUi.Root(canvas, "ExpertLevelSelection", false);
         m.expertLevelSelection = root;
         Image p = Window(root, "Expert hunts", "Every hunt is open. Few arrows, no second chances.", 0.97f);
-        var highlights = new Image[LevelCount];
+        var highlights = new Image[EndlessLevel];
+        // Back goes to the hunt chooser, which has its own way back to the main menu.
+        LevelSelectionMirror mirror = Footer(p, root, m, nameof(MenuManager.ExpertPanel_BackBtn));
         for (int i = 0; i < LevelCount; i++)
             LevelButton(p, i, locked: false, out highlights[i]).BindInt(m.gameObject, nameof(MenuManager.LevelButtons), i + 1);
-        LevelSelectionMirror mirror = Footer(p, root, m, nameof(MenuManager.ExpertPanel_BackBtn), nameof(MenuManager.LevelModeSelectionPanel));
+        // The arena opens here as on the beginner grid: its lock follows the beginner button's.
+        Button endless = EndlessButton(p, out highlights[LevelCount]);
+        endless.BindInt(m.gameObject, nameof(MenuManager.LevelButtons), EndlessLevel);
+        Hint(endless, EndlessLevel, mirror);
+        LockMirror follow = endless.gameObject.AddComponent<LockMirror>();
+        follow.button = endless;
+        follow.index = LevelCount;
         mirror.highlights = highlights;
     }
 
@@ -94,11 +114,14 @@ public static class LevelPanels
         return p;
     }
 
+    // Two rows of eight hunts, the arena's wide card under them, then the selected line and the buttons.
+    private const float FirstRowY = 120f, RowStep = 128f, EndlessY = -128f, SelectedY = -196f, FooterY = -258f;
+
     /// <summary>A level's button: its lock icon is the first child (the menu opens it by switching that child off), then the number and the highlight.</summary>
     private static Button LevelButton(Image panel, int index, bool locked, out Image highlight)
     {
         int col = index % 8, row = index / 8;
-        var at = new Vector2(-448f + col * 128f, 95f - row * 140f);
+        var at = new Vector2(-448f + col * 128f, FirstRowY - row * RowStep);
         Button b = UiBuild.Button(panel, "Level" + (index + 1), "", size: new Vector2(112f, 112f), position: at);
         Image lockIcon = UiBuild.Image(b, "Lock", UiSprites.@lock, UiTheme.textMuted, UiAnchors.BottomRight, new Vector2(36f, 36f), new Vector2(-8f, 8f));
         lockIcon.gameObject.SetActive(locked);
@@ -111,13 +134,46 @@ public static class LevelPanels
         return b;
     }
 
+    /// <summary>
+    /// The endless arena's wide card, as a level button (the lock first, then the highlight): waves without
+    /// end, opened once the sixteenth hunt is finished.
+    /// </summary>
+    private static Button EndlessButton(Image panel, out Image highlight)
+    {
+        Button b = UiBuild.Button(panel, "Endless", "", size: new Vector2(1008f, 80f), position: new Vector2(0f, EndlessY));
+        Image lockIcon = UiBuild.Image(b, "Lock", UiSprites.@lock, UiTheme.textMuted, UiAnchors.Right, new Vector2(40f, 40f), new Vector2(-26f, 0f));
+        lockIcon.raycastTarget = false;
+        UiBuild.Image(b, "Icon", UiSprites.arrow, UiTheme.amber, UiAnchors.Left, new Vector2(46f, 46f), new Vector2(28f, 0f)).raycastTarget = false;
+        UiBuild.Text(b, "Title", "ENDLESS ARENA", UiAnchors.Left, new Vector2(330f, 40f), new Vector2(96f, 14f), 30, true, TextAnchor.MiddleLeft)
+            .rectTransform.pivot = new Vector2(0f, 0.5f);
+        Text line = UiBuild.Text(b, "Line", "Wave after wave, each one bigger. How long can you hold the arena?", UiAnchors.Left, new Vector2(760f, 30f),
+            new Vector2(96f, -18f), 20, false, TextAnchor.MiddleLeft);
+        line.rectTransform.pivot = new Vector2(0f, 0.5f);
+        line.color = UiTheme.textMuted;
+        highlight = UiBuild.Image(b, "Highlight", UiSprites.focusBorder, UiTheme.amber, UiAnchors.Stretch, new Vector2(16f, 16f));
+        highlight.type = Image.Type.Sliced;
+        highlight.preserveAspect = false;
+        highlight.enabled = false;
+        b.interactable = false;
+        return b;
+    }
+
+    /// <summary>A click on a locked button says what opens it.</summary>
+    private static void Hint(Button b, int level, LevelSelectionMirror mirror)
+    {
+        LockedLevelHint hint = b.gameObject.AddComponent<LockedLevelHint>();
+        hint.button = b;
+        hint.level = level;
+        hint.mirror = mirror;
+    }
+
     private static LevelSelectionMirror Footer(Image p, GameObject root, MenuManager m, params string[] back)
     {
-        Text label = MenuUi.At(p, "Selected", "", new Vector2(0f, -140f), new Vector2(600f, 40f), 26, true, TextAnchor.MiddleCenter, UiTheme.amber);
+        Text label = MenuUi.At(p, "Selected", "", new Vector2(0f, SelectedY), new Vector2(900f, 40f), 26, true, TextAnchor.MiddleCenter, UiTheme.amber);
         LevelSelectionMirror mirror = root.AddComponent<LevelSelectionMirror>();
         mirror.label = label;
-        UiBuild.Button(p, "Back", "Back", size: new Vector2(200f, 60f), position: new Vector2(-430f, -245f)).Bind(m.gameObject, back);
-        Button play = UiBuild.Button(p, "Play", "START HUNT", main: true, size: new Vector2(320f, 72f), position: new Vector2(380f, -245f));
+        UiBuild.Button(p, "Back", "Back", size: new Vector2(200f, 60f), position: new Vector2(-430f, FooterY)).Bind(m.gameObject, back);
+        Button play = UiBuild.Button(p, "Play", "START HUNT", main: true, size: new Vector2(320f, 72f), position: new Vector2(380f, FooterY));
         play.Label().fontSize = 30;
         play.Bind(m.gameObject, nameof(MenuManager.LevelSelectionPlay));
         return mirror;

@@ -63,6 +63,14 @@ public static class ShopPanel
         select.Bind(go, nameof(MenuManager.SelectButton), nameof(MenuManager.LevelModeSelectionPanel));
         m.buyButton = buy.gameObject;
         m.selectButton = select.gameObject;
+        m.buyLabel = buy.Label();
+        m.buyFace = buy.GetComponent<Image>();
+        // A bow not owned yet: its lock and price on the disabled select button say why it cannot be chosen.
+        m.selectLabel = select.Label();
+        m.selectLabel.fontSize = 22;
+        Image selectLock = UiBuild.Image(select, "Lock", UiSprites.@lock, UiTheme.amber, UiAnchors.Left, new Vector2(28f, 28f), new Vector2(22f, 0f));
+        selectLock.raycastTarget = false;
+        m.selectLock = selectLock.gameObject;
 
         m.TotalCash = MenuUi.CashPill(r, "Cash", UiAnchors.TopRight, new Vector2(-30f, -30f));
 

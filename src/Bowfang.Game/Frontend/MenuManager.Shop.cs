@@ -20,6 +20,14 @@ public partial class MenuManager
     /// <summary>The shown bow's name (the shop's own addition to the rating text).</summary>
     public Text? bowNameTxt;
 
+    /// <summary>The select button's label and lock: a bow not yet owned shows its lock and price there, so a disabled Select says why.</summary>
+    public Text? selectLabel;
+    public GameObject? selectLock;
+
+    /// <summary>The buy button's label and face: with too little cash it turns plain slate and says how much is missing.</summary>
+    public Text? buyLabel;
+    public Image? buyFace;
+
     public Image? powerFill, stabilityFill, zoomFill, recoilFill, supressionFill, reloadSpeedFill;
     public BowData? BowData;
     public AudioSource? transitionAudiosorce;
@@ -132,6 +140,23 @@ public partial class MenuManager
             Show(lockImage, false);
             SetInteractable(selectButton, true);
         }
+        ShowWhy(owned || gunCounter == 0, Shown(veh)?.buy_price ?? 0);
+    }
+
+    /// <summary>What the select and buy buttons say: the lock and the price of a bow not owned, and the cash still missing.</summary>
+    private void ShowWhy(bool owned, int price)
+    {
+        string p = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (selectLabel is not null) selectLabel.text = owned ? "Select" : $"Locked \u00b7 {p}";
+        Show(selectLock, !owned);
+        int missing = price - PlayerPrefs.GetInt("Cash");
+        bool unaffordable = !owned && missing > 0;
+        if (buyLabel is not null)
+        {
+            buyLabel.text = unaffordable ? $"Need {missing.ToString(System.Globalization.CultureInfo.InvariantCulture)} more" : "Buy";
+            buyLabel.color = unaffordable ? UiTheme.textMuted : UiTheme.textDark;
+        }
+        if (buyFace is not null) buyFace.color = unaffordable ? UiTheme.slateButton : UiTheme.amber;
     }
 
     public void disappearMessage() => Show(displayTextMessage, false);

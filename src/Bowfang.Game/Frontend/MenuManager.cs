@@ -153,6 +153,8 @@ public partial class MenuManager : MonoBehaviour
     {
         Click();
         Show(levelModeSelection, false);
+        // One grid at a time: a grid left up under the other would show through once that one goes back.
+        Show(expertLevelSelection, false);
         Show(levelSelectionPanel, true);
         updateCashOptions(gunCounter);
         PlayerPrefs.SetInt("mode", 1);
@@ -163,6 +165,7 @@ public partial class MenuManager : MonoBehaviour
         Click();
         Show(expertLevelSelection, true);
         Show(levelModeSelection, false);
+        Show(levelSelectionPanel, false);
         updateCashOptions(gunCounter);
         PlayerPrefs.SetInt("mode", 2);
     }
@@ -176,6 +179,15 @@ public partial class MenuManager : MonoBehaviour
         updateCashOptions(gunCounter);
         RestartShownGun();
         if (transitionAudiosorce is not null) transitionAudiosorce.Play();
+    }
+
+    /// <summary>The difficulty chooser's way back: it closes onto the beginner grid it was opened over.</summary>
+    public void LevelModeSelection_BackBtn()
+    {
+        Click();
+        Show(levelModeSelection, false);
+        Show(levelSelectionPanel, true);
+        updateCashOptions(gunCounter);
     }
 
     public void ExpertPanel_BackBtn()

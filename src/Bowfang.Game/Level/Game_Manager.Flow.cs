@@ -66,7 +66,8 @@ public partial class Game_Manager
             isGame = false;
             Invoke("LevelComplete", 2f);
         }
-        int left = targets - targetHunted;
+        // The endless arena has no target to count down: its counter keeps the tally instead of going below zero.
+        int left = endless ? targetHunted : targets - targetHunted;
         int arrows = WeaponBehavior.Instance is WeaponBehavior weapon && weapon ? weapon.ammo : left;
         Show(gamePlay_ArrowTxt, arrows, ref arrowShown);
         Show(gamePlay_TargetTxt, left, ref targetsShown);

@@ -170,11 +170,20 @@ public partial class Game_Manager
     /// <summary>The last arrow missed: offer a rewarded video, with the game paused.</summary>
     public void ShowRewardPanel()
     {
+        // A hunt already won (the last arrow made the last kill while others still roamed) is not
+        // offered more: pausing it here would hold back the completion, which waits on game time.
+        if (HuntWon())
+        {
+            gameover = false;
+            return;
+        }
         rewardedAdPanel?.SetActive(true);
         if (rewardedAdBG is not null) Tweens.Restart(rewardedAdBG, "show");
         isGame = false;
         Time.timeScale = 0f;
     }
+
+    private bool HuntWon() => !endless && Level_Manager.instance is { } lm && lm && lm.targets > 0 && targetHunted >= lm.targets;
 
     /// <summary>A rewarded video was watched to the end: another minute and five arrows, and play on.</summary>
     public void RewardPlayer()

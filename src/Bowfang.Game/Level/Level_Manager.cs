@@ -79,10 +79,11 @@ public class Level_Manager : MonoBehaviour
             PlayerPrefs.SetInt(GameKeys.LevelLoad, n);
         }
         hub.levelObject = Levels_Mode1[n - 1];
+        // The level number first: the endless arena starts itself as its environment wakes.
+        hub.level = n;
         hub.levelObject?.SetActive(true);
         hub.CanvasObject?.SetActive(true);
         hub.FPSMain?.SetActive(true);
-        hub.level = n;
 
         if (RowFor(n) is LevelRow row)
         {

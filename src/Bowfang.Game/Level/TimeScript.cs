@@ -51,9 +51,11 @@ public class TimeScript : MonoBehaviour
         if (text is not null) text.text = value;
     }
 
-    /// <summary>The watch button: only when a rewarded video is ready, stop counting and show it.</summary>
+    /// <summary>The watch button: only while the offer counts down and a rewarded video is ready, stop counting and show it.</summary>
     public void OnButtonClick()
     {
+        // One video per offer: once asked for (or once the offer has run out) the button is done.
+        if (countdown is null) return;
         bool ready = ZelmoAds.Instance?.isloadedRewardedVideoAd == true || GoogleAds.Instance?.IsloadedRewardedAd() == true;
         if (!ready) return;
         if (countdown is not null) StopCoroutine(countdown);

@@ -691,7 +691,9 @@ public partial class WeaponBehavior
             hub.gameObject.SendMessage("ShowRewardPanel");
             return;
         }
-        if (targets.Length == 0)
+        // The endless hunt never finishes, so its last arrow always leads to the offer of more;
+        // otherwise a kill with it would leave the player empty-handed before the next wave.
+        if (targets.Length == 0 || hub.endless)
         {
             // Nothing left to hunt yet still playing: this arrow cannot finish the level.
             if (hub.isGame) hub.gameover = true;

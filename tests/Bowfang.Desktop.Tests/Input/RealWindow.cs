@@ -22,7 +22,8 @@ internal sealed class RealWindow : IDisposable
     private readonly UiPainter painter;
     private string windowId = "";
 
-    public RealWindow(int scene, int levelLoad = 0, int seed = 1)
+    /// <param name="profile">Keys written to the (in-memory) profile before the first scene opens.</param>
+    public RealWindow(int scene, int levelLoad = 0, int seed = 1, Action<PersistentStore>? profile = null)
     {
         // Nothing of an earlier world in this process may answer for this one.
         AdManager.Instance = null;
@@ -44,6 +45,7 @@ internal sealed class RealWindow : IDisposable
         });
         world.MakeCurrent();
         if (levelLoad > 0) world.store.SetInt("LevelLoad", levelLoad);
+        profile?.Invoke(world.store);
         host = new DesktopHost(world);
         host.Open(fullscreen: false, vsync: false);
         painter = new UiPainter(world);

@@ -69,6 +69,32 @@ public class RewardedTests
         Assert.Equal(2, rig.ads.google.loadRequests);
     }
 
+    [Fact]
+    public void The_offer_buys_one_video_however_often_its_watch_button_is_pressed()
+    {
+        using var rig = new AdTestRig();
+        rig.Settle();
+        var clock = new GameObject("Countdown");
+        clock.AddComponent<Text>();
+        Bowfang.Game.Level.TimeScript offer = clock.AddComponent<Bowfang.Game.Level.TimeScript>();
+        rig.host.Step();
+
+        // Two quick presses, and one more while the video plays: one video, one reward.
+        offer.OnButtonClick();
+        offer.OnButtonClick();
+        rig.host.Step();
+        Assert.Single(rig.ads.overlays);
+        offer.OnButtonClick();
+        rig.host.StepSeconds(10.1f);
+        Assert.True(rig.Top.Close());
+        rig.host.Step(3);
+        offer.OnButtonClick();
+        rig.host.Step(3);
+        Assert.Empty(rig.ads.overlays);
+        Assert.Equal(1, rig.hub.rewardsGranted);
+        Assert.Equal(60f, rig.hub.levelTime);
+    }
+
     [Theory]
     [InlineData("skip", "Player skip the ad", 0, 1)]
     [InlineData("fail", "Ad did not finish due to an error", 0, 1)]

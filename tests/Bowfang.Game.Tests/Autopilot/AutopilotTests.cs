@@ -44,4 +44,49 @@ public class AutopilotTests
         Assert.False(Game_Manager.Instance.levelCompletePanel!.activeSelf);
         AutopilotRun.DeleteProfile(run.directory);
     }
+
+    [Fact]
+    public void A_last_arrow_that_makes_the_last_kill_wins_the_hunt_without_an_offer_or_a_pause()
+    {
+        // Level 1 hunts one of its two dinosaurs: the last arrow's kill leaves the other one roaming.
+        using var run = new AutopilotRun(1, playIntro: false);
+        Assert.True(run.host.RunUntil(() => Game_Manager.Instance is { isGame: true }, 600));
+        Game_Manager hub = Game_Manager.Instance!;
+        Bowfang.Game.Weapons.WeaponBehavior.Instance!.ammo = 1;
+        bool offered = false, paused = false;
+        run.host.RunUntil(() =>
+        {
+            offered |= hub.rewardedAdPanel is { activeSelf: true };
+            paused |= Time.timeScale == 0f;
+            return run.pilot.outcome is not null;
+        }, 60 * 120);
+        LevelOutcome? outcome = run.pilot.outcome;
+        run.host.StepSeconds(3f);
+        AutopilotRun.DeleteProfile(run.directory);
+        Assert.True(outcome is { complete: true }, $"{outcome?.ToString() ?? "no outcome"}, time scale {Time.timeScale}, gameover {hub.gameover}");
+        Assert.False(offered);
+        Assert.False(paused);
+        Assert.Equal(0, hub.rewardsGranted);
+        Assert.Equal(100, run.host.world.store.GetInt("Cash"));
+        Assert.False(hub.levelFailpanel!.activeSelf);
+    }
+
+    [Fact]
+    public void With_ads_that_wait_for_a_click_the_autopilot_watches_the_offer_closes_the_video_and_wins()
+    {
+        using var run = new AutopilotRun(1, playIntro: false);
+        // As in a window: nobody closes an ad but whoever plays.
+        run.host.world.GetModule<Bowfang.Game.Platform.Ads.AdsModule>().settings.autoCloseWhenHeadless = false;
+        Assert.True(run.host.RunUntil(() => Game_Manager.Instance is { isGame: true }, 600));
+        Game_Manager hub = Game_Manager.Instance!;
+        // Let the ads load, then offer the video as a missed last arrow would.
+        run.host.StepSeconds(2f);
+        hub.ShowRewardPanel();
+        LevelOutcome? outcome = run.PlayOut(60 * 120);
+        AutopilotRun.DeleteProfile(run.directory);
+        Assert.Equal(1, hub.rewardsGranted);
+        Assert.True(outcome is { complete: true }, $"{outcome?.ToString() ?? "no outcome"}, {run.pilot.status}");
+        Assert.Contains("Watch", run.pilot.pressed);
+        Assert.True(run.host.world.log.Contains("autopilot: closed the rewarded ad"));
+    }
 }

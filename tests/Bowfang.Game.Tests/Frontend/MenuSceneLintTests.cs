@@ -36,7 +36,7 @@ public class MenuSceneLintTests
         string[] handlers =
         [
             "Play", "GunSelection", "GunSelectionExit", "SelectButton", "LevelModeSelectionPanel", "LevelModeSelectionPanel_Back", "BegainerLevels",
-            "ExpertLevels", "BegainerPanel_BackBtn", "ExpertPanel_BackBtn", "BackToMainMenu", "SelectLevel", "LevelButtons", "LevelSelectionPlay",
+            "ExpertLevels", "BegainerPanel_BackBtn", "ExpertPanel_BackBtn", "LevelModeSelection_BackBtn", "BackToMainMenu", "SelectLevel", "LevelButtons", "LevelSelectionPlay",
             "Settings", "Back_Settings", "Quit", "Quit_yes", "Quit_no", "Rateus", "Share", "MoreApps", "PrivacyPolicy", "PromotedGameOne",
             "PromotedGameTwo", "Gun_Selection", "buyGun", "claim_cash", "SoundSettings", "AutofireFunction", "CloseAd",
         ];
@@ -49,8 +49,10 @@ public class MenuSceneLintTests
     {
         using var rig = new MenuRig();
         MenuManager m = rig.menu;
-        Assert.Equal(16, m.levelButtons.Length);
-        Assert.Equal(16, m.SelectImagies.Length);
+        // Sixteen hunts and the endless arena after them.
+        Assert.Equal(17, m.levelButtons.Length);
+        Assert.Equal(17, m.SelectImagies.Length);
+        Assert.Equal("Lock", m.levelButtons[16].transform.GetChild(0).gameObject.name);
         Assert.Equal(4, m.Guns.Length);
         string[] ids = ["to1", "to2", "to3", "to4", "to21", "to31"];
         Assert.Equal(ids.Order(), m.cameraAnimations!.gameObject.GetComponents<TweenAnimation>().Select(t => t.id).Order());

@@ -35,8 +35,8 @@ public class MenuWalkTests
         Assert.Equal(2, rig.store.GetInt("mode"));
         Assert.True(rig.Panel("ExpertLevelSelection").activeSelf);
         rig.Click("ExpertLevelSelection/Window/Back");
-        Assert.True(rig.Panel("LevelModeSelection").activeSelf);
-        rig.Click("LevelModeSelection/Window/Beginner");
+        Assert.True(rig.Panel("ModeSelectionPanel").activeSelf);
+        rig.Click("ModeSelectionPanel/Window/Beginner");
         Assert.Equal(1, rig.store.GetInt("mode"));
         Assert.Equal(3, rig.menu.currentLevel);
 
@@ -132,7 +132,7 @@ public class MenuWalkTests
             Assert.True(store.GetInt("Cash") >= 0);
             Assert.Equal(1, store.GetInt("Vehicle 0"));
             Assert.InRange(store.GetInt("bowSelected"), 0, 3);
-            Assert.InRange(store.GetInt("LevelLoad"), 0, 16);
+            Assert.InRange(store.GetInt("LevelLoad"), 0, 17);
         }
         finally
         {

@@ -32,6 +32,47 @@ public class ShopTests
     }
 
     [Fact]
+    public void A_locked_bow_says_so_on_select_with_its_price_and_buy_shows_the_cash_it_lacks()
+    {
+        using var rig = new MenuRig(s => s.SetInt("Cash", 200));
+        MenuManager m = rig.menu;
+        int price = m.BowData!.data[1].buy_price;
+        rig.Click("MainMenuPanel/Play");
+        Assert.Equal("Select", m.selectLabel!.text);
+        Assert.False(m.selectLock!.activeSelf);
+        rig.Click("GunSelectionPanel/Next");
+
+        // Locked: the disabled select button carries the lock and the price; buy looks nothing like a way in.
+        Assert.False(Interactable(m.selectButton));
+        Assert.True(m.selectLock.activeSelf);
+        Assert.Equal($"Locked \u00b7 {price}", m.selectLabel.text);
+        Assert.Equal($"Need {price - 200} more", m.buyLabel!.text);
+        Assert.Equal(UiTheme.slateButton, m.buyFace!.color);
+        // It still answers a click, with the not-enough-cash message, and sells nothing.
+        rig.Click("GunSelectionPanel/Purchase/Buy");
+        Assert.True(m.displayTextMessage!.activeSelf);
+        Assert.Equal(0, rig.store.GetInt("Vehicle 1"));
+
+        // Play opens the shop on the bow last browsed, and it still says why it cannot be chosen.
+        rig.Click("GunSelectionPanel/Back");
+        rig.Click("MainMenuPanel/Play");
+        Assert.Equal(1, m.shownGun);
+        Assert.True(m.selectLock.activeSelf);
+        Assert.Contains(price.ToString(System.Globalization.CultureInfo.InvariantCulture), m.selectLabel.text);
+
+        // With the cash the buy button is the amber main action again; once bought, select is open.
+        rig.store.SetInt("Cash", price);
+        m.updateCashOptions(m.shownGun);
+        Assert.Equal("Buy", m.buyLabel.text);
+        Assert.Equal(UiTheme.amber, m.buyFace.color);
+        rig.Click("GunSelectionPanel/Purchase/Buy");
+        Assert.Equal(1, rig.store.GetInt("Vehicle 1"));
+        Assert.True(Interactable(m.selectButton));
+        Assert.Equal("Select", m.selectLabel.text);
+        Assert.False(m.selectLock.activeSelf);
+    }
+
+    [Fact]
     public void Too_little_cash_shows_the_message_for_two_seconds_and_changes_nothing()
     {
         using var rig = new MenuRig(s => s.SetInt("Cash", 10));

@@ -117,9 +117,12 @@ public class BowShotTests
     [InlineData(1, 100, "Head", false)]
     [InlineData(2, 100, "Head", true)]
     [InlineData(2, 50, "Body", true)]
-    public void The_last_arrow_that_cannot_finish_the_hunt_ends_the_level(int live, int health, string part, bool gameover)
+    // The endless hunt never ends on a kill: its last arrow always leads to the offer.
+    [InlineData(1, 100, "Head", true, true)]
+    public void The_last_arrow_that_cannot_finish_the_hunt_ends_the_level(int live, int health, string part, bool gameover, bool endless = false)
     {
         using var f = new BowFixture(ammo: 1);
+        f.hub.endless = endless;
         TestDino target = f.Dino(14f, health);
         if (live > 1) f.Dino(40f, 100, side: 25f, name: "Rex2");
         Transform aimAt = target.transform.Find(part)!;

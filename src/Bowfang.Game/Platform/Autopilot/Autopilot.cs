@@ -1,3 +1,4 @@
+using Bowfang.Game.Creatures;
 using Bowfang.Game.Level;
 using Bowfang.Game.Platform.Fps;
 using Bowfang.Game.Weapons;
@@ -6,12 +7,14 @@ namespace Bowfang.Game.Platform.Autopilot;
 
 /// <summary>
 /// Plays a level as a person would, only through the input source: clicks the intro and objectives
-/// buttons, turns toward the nearest live dinosaur by mouse motion, draws the bow and looses when the
-/// crosshair is on a head, waits out the kill cameras, and takes the reward offer when it shows.
+/// buttons, turns toward the most pressing live dinosaur (the nearest charger first) by mouse motion,
+/// draws the bow and looses when the crosshair is on a head, gives ground to chargers with the stick
+/// (and outruns a ring of them), waits out the kill cameras, takes the reward offer and closes the
+/// video once it may.
 /// A behaviour kept across scene loads (not an engine module) because it reads game objects and the
 /// intro's start button reloads the scene mid-run.
 /// </summary>
-public class Autopilot : MonoBehaviour
+public partial class Autopilot : MonoBehaviour
 {
     /// <summary>How long the bow is drawn before a shot, in seconds of game time.</summary>
     public float drawTime = 0.8f;
@@ -22,8 +25,11 @@ public class Autopilot : MonoBehaviour
     /// <summary>Within this distance a dinosaur is a threat: the autopilot turns twice as fast and shoots a short draw.</summary>
     public float closeRange = 20f;
 
-    /// <summary>The draw for a close shot (a head shot kills whatever the draw).</summary>
-    public float quickDrawTime = 0.3f;
+    /// <summary>A charger nearer than this takes the aim at once, even from a drawn bow.</summary>
+    public float panicRange = 9f;
+
+    /// <summary>The draw for a close shot: the bow looses no sooner than half a second into the pull, and a head shot kills whatever the draw.</summary>
+    public float quickDrawTime = 0.5f;
 
     /// <summary>Degrees per frame the autopilot turns at most.</summary>
     public float maxTurn = 6f;
@@ -56,6 +62,7 @@ public class Autopilot : MonoBehaviour
     private float nextShotAt;
     private GameObject? target;
     private float targetSince;
+    private Game_Manager? huntOf;
 
     /// <summary>Puts an autopilot on the world: it takes over the input source and survives scene loads.</summary>
     public static Autopilot Attach(World world)
@@ -75,16 +82,36 @@ public class Autopilot : MonoBehaviour
     {
         if (input is null) return;
         input.walkHeld = false;
-        if (PressButtons()) return;
-
-        Game_Manager? hub = Game_Manager.Instance;
-        if (hub is null || !hub || !hub.isGame || Time.timeScale < 1f)
+        if (!ReferenceEquals(Game_Manager.Instance, huntOf))
         {
-            // Between shots the kill camera runs in slow motion: nothing to do but wait.
-            if (hub is null || !hub || !hub.isGame) input.primaryHeld = false;
+            // A new visit: what the last level taught about its dinosaurs does not carry over.
+            huntOf = Game_Manager.Instance;
+            NewHunt();
+        }
+        // The stampede is called out when the level opens (behind an ad or the objectives, maybe): remember it.
+        if (Level_Manager.instance?.runMessage is { activeInHierarchy: true }) stampede = true;
+        if (CloseAd() || PressButtons())
+        {
+            input.move = Vector2.Zero;
+            input.runHeld = false;
             return;
         }
-        Hunt();
+
+        Game_Manager? hub = Game_Manager.Instance;
+        if (hub is null || !hub || !hub.isGame)
+        {
+            input.primaryHeld = false;
+            input.move = Vector2.Zero;
+            input.runHeld = false;
+            return;
+        }
+        // Chargers keep coming through the kill camera's slow motion: keep out of their reach meanwhile.
+        KeepClear(hub);
+        // A kill camera has the view: nothing to aim at but wait for the player's eyes again.
+        if (Time.timeScale < 1f || hub.FPSMainCamera is { activeInHierarchy: false }) return;
+        if (fleeing) Flee();
+        else Hunt();
+        if (moveNote.Length > 0) status += "; " + moveNote;
     }
 
     // ------------------------------------------------------------------ buttons
@@ -168,40 +195,49 @@ public class Autopilot : MonoBehaviour
         if (input is null || cam is null) return;
         Transform eye = cam.transform;
 
-        if (target is null || !target || !target.activeInHierarchy || !target.CompareTag("Dead"))
+        // The most pressing dinosaur is the target: the nearest charger before any grazer. While the
+        // bow is drawn only a charger that has come close takes the aim away from the one in sight.
+        GameObject? best = MostPressing(eye.position, out float bestScore);
+        if (!Valid(target))
         {
-            target = Nearest(eye.position);
+            target = best;
             targetSince = Time.time;
         }
-        else if (!input.primaryHeld && Nearest(eye.position) is GameObject closer && !ReferenceEquals(closer, target)
-                 && (closer.transform.position - eye.position).Length() < 0.7f * (target.transform.position - eye.position).Length())
+        else if (best is not null && !ReferenceEquals(best, target))
         {
-            // A charging dinosaur comes first.
-            target = closer;
-            targetSince = Time.time;
+            float current = Pressure(target!, eye.position);
+            bool urgent = Charging(best) && (best.transform.position - eye.position).Length() < panicRange;
+            if (urgent || (!input.primaryHeld && bestScore < current * 0.8f - 2f))
+            {
+                target = best;
+                targetSince = Time.time;
+            }
         }
         if (target is null)
         {
             input.primaryHeld = false;
             return;
         }
-        Vector3 aim = AimPoint(target);
+        Vector3 aim = HeadPoint(target, eye.position, out bool headShown);
         Vector3 toAim = aim - eye.position;
         float distance = toAim.Length();
-        bool close = distance < closeRange;
+        bool close = distance < closeRange || Charging(target);
         Steer(eye.forward, toAim.normalized, close ? 2f * maxTurn : maxTurn);
 
         bool onHead = CrosshairOnHead(cam, out bool onBody);
         bool inSight = InSight(eye.position, aim, target);
-        input.walkHeld = !input.primaryHeld && (distance > shootRange || !inSight);
-        status = $"{target.name} at {distance:0.0} m, off {Vector3.Angle(eye.forward, toAim):0.0} deg, sight {inSight}, head {onHead}, body {onBody}, drawing {input.primaryHeld}, walking {input.walkHeld}";
+        bool evading = input.move != Vector2.Zero;
+        input.walkHeld = !evading && !input.primaryHeld && (distance > shootRange || !inSight);
+        if (evading) input.runHeld = false;
+        status = $"{target.name} at {distance:0.0} m, off {Vector3.Angle(eye.forward, toAim):0.0} deg, sight {inSight}, head {onHead}, body {onBody}, drawing {input.primaryHeld}, walking {input.walkHeld}, evading {evading}";
 
         if (input.primaryHeld)
         {
             float held = Time.time - drawStarted;
-            // Loose on the head; after a long draw a body shot will do rather than nothing.
+            // Loose on the head; on the body when the head hides behind it (two body shots kill too), or
+            // after a long draw rather than nothing.
             float draw = close ? quickDrawTime : drawTime;
-            if (held >= draw && (onHead || (held > draw + 2.5f && onBody)) || held > draw + 4f)
+            if (held >= draw && (onHead || ((!headShown || held > draw + 2.5f) && onBody)) || held > draw + 4f)
             {
                 input.primaryHeld = false;
                 nextShotAt = Time.time + (close ? 0.4f : 1.2f);
@@ -209,7 +245,8 @@ public class Autopilot : MonoBehaviour
             return;
         }
         float angle = Vector3.Angle(eye.forward, toAim);
-        if (Time.time >= nextShotAt && inSight && distance <= shootRange && angle < 4f)
+        // The pull takes half a second whatever happens: against a charger it starts while the turn finishes.
+        if (Time.time >= nextShotAt && inSight && distance <= shootRange && angle < (close ? 12f : 4f))
         {
             input.primaryHeld = true;
             drawStarted = Time.time;
@@ -217,9 +254,48 @@ public class Autopilot : MonoBehaviour
         // A target that stays out of reach for long is swapped for another.
         if (Time.time - targetSince > 25f)
         {
-            target = Nearest(eye.position, except: target);
+            target = MostPressing(eye.position, out _, except: target);
             targetSince = Time.time;
         }
+    }
+
+    private static bool Valid(GameObject? d) => d is not null && d && d.activeInHierarchy && d.CompareTag("Dead") && Alive(d);
+
+    /// <summary>A body still tagged for its last three seconds is no target.</summary>
+    private static bool Alive(GameObject d) => d.GetComponent<Dino_AI>() is not { } ai || ai.Health > 0;
+
+    private static bool Charging(GameObject d) => d.GetComponent<Dino_AI>() is { isAttacking: true, Health: > 0 };
+
+    /// <summary>How much a dinosaur asks to be shot now: its distance, more for one out of sight, with its head hidden, or not coming.</summary>
+    private float Pressure(GameObject d, Vector3 eye)
+    {
+        float score = (d.transform.position - eye).Length();
+        Dino_AI? ai = d.GetComponent<Dino_AI>();
+        if (ai is not { isAttacking: true }) score += 30f;
+        // A runner on its way out matters only once its path brings it near.
+        else if (ai.isRunAway && score > 15f) score += 10f;
+        Vector3 aim = HeadPoint(d, eye, out bool headShown);
+        if (!InSight(eye, aim, d)) score += 40f;
+        else if (!headShown) score += 25f;
+        return score;
+    }
+
+    private GameObject? MostPressing(Vector3 eye, out float score, GameObject? except = null)
+    {
+        GameObject? best = null;
+        score = float.MaxValue;
+        foreach (GameObject d in GameObject.FindGameObjectsWithTag("Dead"))
+        {
+            if (ReferenceEquals(d, except) || !d.activeInHierarchy || !Alive(d) || HeadOf(d) is null) continue;
+            float s = Pressure(d, eye);
+            if (s < score)
+            {
+                score = s;
+                best = d;
+            }
+        }
+        if (best is null && except is not null && Valid(except)) best = except;
+        return best;
     }
 
     /// <summary>Mouse motion that turns a share of the way from where the camera looks toward the wanted direction.</summary>
@@ -250,23 +326,6 @@ public class Autopilot : MonoBehaviour
 
     private static float Pitch(Vector3 v) => MathF.Asin(Math.Clamp(v.Y, -1f, 1f)) * Mathf.Rad2Deg;
 
-    private static GameObject? Nearest(Vector3 from, GameObject? except = null)
-    {
-        GameObject? best = null;
-        float bestDistance = float.MaxValue;
-        foreach (GameObject d in GameObject.FindGameObjectsWithTag("Dead"))
-        {
-            if (ReferenceEquals(d, except) || HeadOf(d) is null) continue;
-            float dist = (d.transform.position - from).LengthSquared();
-            if (dist < bestDistance)
-            {
-                bestDistance = dist;
-                best = d;
-            }
-        }
-        return best ?? (except is not null && except ? except : null);
-    }
-
     private static Collider? HeadOf(GameObject dino)
     {
         foreach (Collider c in dino.GetComponentsInChildren<Collider>())
@@ -275,6 +334,52 @@ public class Autopilot : MonoBehaviour
     }
 
     private static Vector3 AimPoint(GameObject dino) => HeadOf(dino) is Collider head ? head.bounds.center : dino.transform.position + Vector3.up;
+
+    // Which head points were seen lately, so a crowd costs a few rays a frame, not dozens.
+    private readonly Dictionary<int, (float at, Vector3 point, bool shown)> heads = new();
+
+    /// <summary>
+    /// A point of the head the eye can see past the body (a head held low behind the shoulders hides
+    /// its middle): the middle, the crown, the side toward the eye or the snout, the first one a ray
+    /// meets; the middle, with <paramref name="shown"/> false, when none is.
+    /// </summary>
+    private Vector3 HeadPoint(GameObject dino, Vector3 eye, out bool shown)
+    {
+        int id = dino.GetInstanceID();
+        if (heads.TryGetValue(id, out var seen) && Time.time - seen.at < 0.2f && Time.time >= seen.at)
+        {
+            shown = seen.shown;
+            return seen.point;
+        }
+        Vector3 point = FindHeadPoint(dino, eye, out shown);
+        if (heads.Count > 256) heads.Clear();
+        heads[id] = (Time.time, point, shown);
+        return point;
+    }
+
+    private static Vector3 FindHeadPoint(GameObject dino, Vector3 eye, out bool shown)
+    {
+        shown = false;
+        if (HeadOf(dino) is not Collider head) return AimPoint(dino);
+        Bounds b = head.bounds;
+        Vector3 c = b.center;
+        float r = 0.6f * Math.Min(b.extents.X, Math.Min(b.extents.Y, b.extents.Z));
+        Vector3 toEye = (eye - c).normalized;
+        Vector3 snout = head.transform.forward;
+        foreach (Vector3 p in (ReadOnlySpan<Vector3>)[c, c + Vector3.UnitY * r, c + toEye * r, c + snout * r, c - Vector3.UnitY * r * 0.5f])
+        {
+            Vector3 dir = p - eye;
+            float length = dir.Length();
+            if (length < 1e-3f) return p;
+            dir /= length;
+            if (Physics.Raycast(new Ray(eye + dir, dir), out RaycastHit hit, length + 1f, Physics.DefaultRaycastLayers) && ReferenceEquals(hit.collider, head))
+            {
+                shown = true;
+                return p;
+            }
+        }
+        return c;
+    }
 
     /// <summary>The same centre ray the bow casts: does it meet a head (or at least a body)?</summary>
     private static bool CrosshairOnHead(Camera cam, out bool onBody)

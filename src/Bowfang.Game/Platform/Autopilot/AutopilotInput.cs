@@ -2,7 +2,8 @@ namespace Bowfang.Game.Platform.Autopilot;
 
 /// <summary>
 /// The input source while the autopilot plays: the devices are polled as usual (focus, the clock),
-/// then the pointer, the mouse motion, the primary button and the walk key come from the autopilot.
+/// then the pointer, the mouse motion, the primary button, the walk key, the left stick and the
+/// run button come from the autopilot.
 /// </summary>
 public sealed class AutopilotInput : IInputSource
 {
@@ -14,6 +15,11 @@ public sealed class AutopilotInput : IInputSource
     public bool primaryHeld;
     public bool walkHeld;
 
+    /// <summary>The left stick: x strafes right, y walks forward (each -1 to 1).</summary>
+    public Vector2 move;
+
+    public bool runHeld;
+
     public AutopilotInput(IInputSource? devices) => this.devices = devices;
 
     public void Poll(InputFrame frame)
@@ -23,6 +29,10 @@ public sealed class AutopilotInput : IInputSource
         frame.mouseDelta = mouseDelta;
         frame[KeyCode.Mouse0] = primaryHeld;
         frame[KeyCode.W] = walkHeld;
+        frame[KeyCode.LeftShift] = runHeld;
+        frame.gamepad[(int)GamepadAxis.LeftX] = Math.Clamp(move.X, -1f, 1f);
+        // The stick's y axis reads upward as negative, as a real pad's does.
+        frame.gamepad[(int)GamepadAxis.LeftY] = -Math.Clamp(move.Y, -1f, 1f);
         mouseDelta = Vector2.Zero;
     }
 }
