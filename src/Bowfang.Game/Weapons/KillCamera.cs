@@ -1,3 +1,4 @@
+using Bowfang.Game.Cameras;
 using Bowfang.Game.Level;
 
 namespace Bowfang.Game.Weapons;
@@ -13,6 +14,55 @@ public static class KillCamera
         if (hub.gunSwayScript is not null) hub.gunSwayScript.enabled = false;
         if (hub.ironSightScript is not null) hub.ironSightScript.enabled = false;
         hub.FPSMainCamera?.SetActive(false);
+    }
+
+    /// <summary>
+    /// A point with room for an eye on the shot's line (from where the aim ray began to where it
+    /// struck, which was clear when the arrow left), for pulling a kill camera back toward: level
+    /// with the arrow while it flies, a step short of the target once it is there (the arrow then
+    /// rides the falling body), and further back toward the bow where that point is in something.
+    /// </summary>
+    public static Vector3 Anchor(Vector3 shotFrom, Vector3 shotTo, Vector3 arrow)
+    {
+        Vector3 line = shotTo - shotFrom;
+        float length = line.Length();
+        if (length < 1e-3f) return shotFrom;
+        Vector3 dir = line / length;
+        float along = Math.Clamp(Vector3.Dot(arrow - shotFrom, dir), 0f, MathF.Max(0f, length - ShortOfTarget));
+        Vector3 p = shotFrom + dir * along;
+        Vector3 bow = shotFrom - dir;
+        for (int i = 0; i < 16 && (!CameraClearance.IsClear(p) || BodyClearance.Gap(p, out _, out _) < BodyRoom); i++)
+            p = Vector3.MoveTowards(p, bow, 0.6f);
+        return p;
+    }
+
+    private const float ShortOfTarget = 1.2f;
+
+    /// <summary>How far a kill camera's eye keeps from a creature's body.</summary>
+    public const float BodyRoom = 0.45f;
+
+    /// <summary>
+    /// Where a kill camera may put its eye when it wants <paramref name="wanted"/>: pulled back toward
+    /// the shot's line out of walls, trunks, the ground and bodies, or on the line's other side when
+    /// that keeps more of the view.
+    /// </summary>
+    public static Vector3 Clear(Vector3 shotFrom, Vector3 shotTo, Vector3 arrow, Vector3 wanted)
+    {
+        Vector3 anchor = Anchor(shotFrom, shotTo, arrow);
+        Vector3 right = Vector3.Cross(Vector3.UnitY, shotTo - shotFrom);
+        right = right.LengthSquared() > 1e-8f ? Vector3.Normalize(right) : Vector3.UnitX;
+        Vector3 p = CameraClearance.AlongOrOther(anchor, wanted, CameraClearance.Mirror(wanted, anchor, right));
+        for (int i = 0; i < 12 && BodyClearance.Gap(p, out _, out _) < BodyRoom && (p - anchor).LengthSquared() > 1e-4f; i++)
+            p = Vector3.MoveTowards(p, anchor, 0.3f);
+        return p;
+    }
+
+    /// <summary>Where the aim ray of a struck shot began: the arrow leaves from there.</summary>
+    public static Vector3 ShotStart(in RaycastHit hit, GameObject projectile)
+    {
+        Vector3 toHit = hit.point - projectile.transform.position;
+        Vector3 dir = toHit.LengthSquared() > 1e-6f ? Vector3.Normalize(toHit) : projectile.transform.forward;
+        return hit.point - dir * MathF.Max(hit.distance, toHit.Length());
     }
 
     /// <summary>
