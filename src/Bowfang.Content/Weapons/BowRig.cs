@@ -382,27 +382,17 @@ public static class BowRig
         return arrow;
     }
 
-    private static GameObject BuildBlood(Transform pool)
+    private static GameObject BuildBlood(Transform pool) => BloodTemplate(pool, "BloodBurst", stain: true);
+
+    /// <summary>An inactive blood effect under <paramref name="parent"/>: a short spray of droplets, and a stain where it came from.</summary>
+    public static GameObject BloodTemplate(Transform parent, string name, bool stain, int droplets = 16)
     {
-        var blood = new GameObject("BloodBurst");
+        var blood = new GameObject(name);
         blood.SetActive(false);
-        blood.transform.SetParent(pool, false);
-        var b = new MeshBuilder();
-        var rng = new RandomStream(17);
-        for (int i = 0; i < 9; i++)
-        {
-            Vector3 at = new(rng.Range(-0.25f, 0.25f), rng.Range(-0.2f, 0.3f), rng.Range(-0.25f, 0.25f));
-            Primitives.Icosphere(b, 0, Matrix4x4.CreateScale(rng.Range(0.06f, 0.14f)) * Matrix4x4.CreateTranslation(at * 2f),
-                Primitives.Solid(i % 3 == 0 ? Color.FromHex("7A1010") : Color.FromHex("A8201A")));
-        }
-        blood.AddComponent<MeshFilter>().sharedMesh = b.ToMesh("Blood");
-        blood.AddComponent<MeshRenderer>().sharedMaterial = Mat("Blood", Color.white);
-        var grow = blood.AddComponent<TweenAnimation>();
-        grow.kind = TweenKind.Scale;
-        grow.from = new Vector3(0.2f, 0.2f, 0.2f);
-        grow.to = new Vector3(1.4f, 1.4f, 1.4f);
-        grow.duration = 0.35f;
-        grow.autoPlay = true;
+        blood.transform.SetParent(parent, false);
+        BloodSpray spray = blood.AddComponent<BloodSpray>();
+        spray.stain = stain;
+        spray.droplets = droplets;
         return blood;
     }
 
@@ -424,7 +414,8 @@ public static class BowRig
         }
         fx.dirtImpact = Puff("DirtPuff", Palette.Earth, 0.06f);
         fx.woodImpact = Puff("Splinters", Palette.Bark, 0.03f);
-        fx.fleshImpact = Puff("BloodPuff", Color.FromHex("A8201A"), 0.04f);
+        // An arrow in a hide: a few drops, the landing adds the stain.
+        fx.fleshImpact = BloodTemplate(pool, "BloodPuff", stain: false, droplets: 8);
         fx.waterImpact = Puff("Splash", Palette.ShoreWater, 0.07f);
         fx.rockImpact = Puff("Chips", Palette.Rock, 0.03f);
         fx.dirtSound = BowSounds.DirtThud;
