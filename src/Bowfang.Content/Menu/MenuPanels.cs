@@ -71,8 +71,8 @@ public static class MenuPanels
         GameObject root = MenuUi.Root(canvas, "SettingPanel", false);
         m.settingPanel = root;
         MenuUi.Dim(root);
-        Image p = UiBuild.Panel(RectTransform.Of(root), "Window", UiAnchors.Center, new Vector2(920f, 640f));
-        MenuUi.At(p, "Title", "Settings", new Vector2(0f, 270f), new Vector2(600f, 56f), UiTheme.headingSize, true);
+        Image p = UiBuild.Panel(RectTransform.Of(root), "Window", UiAnchors.Center, new Vector2(920f, 680f));
+        MenuUi.At(p, "Title", "Settings", new Vector2(0f, 280f), new Vector2(600f, 56f), UiTheme.headingSize, true);
 
         Slider music = SliderRow(p, "Music", 175f, 0f, 1f, 0.5f, out Image musicMeter);
         Slider sound = SliderRow(p, "Sound", 105f, 0f, 1f, 1f, out Image soundMeter);
@@ -99,15 +99,19 @@ public static class MenuPanels
         full.onValueChanged.AddPersistent(desktop.gameObject, nameof(DesktopSettings.FullscreenChanged));
         Toggle vsync = UiBuild.Toggle(p, "Vsync", "Vertical sync", true, ts, position: new Vector2(210f, -155f));
         vsync.onValueChanged.AddPersistent(desktop.gameObject, nameof(DesktopSettings.VsyncChanged));
+        // The on-screen stick and run button show once the screen is touched; this shows them always.
+        Toggle touch = UiBuild.Toggle(p, "TouchControls", "Touch controls", false, ts, position: new Vector2(-210f, -215f));
+        touch.onValueChanged.AddPersistent(desktop.gameObject, nameof(DesktopSettings.TouchControlsChanged));
         desktop.invertLookToggle = invert;
         desktop.fullscreenToggle = full;
         desktop.vsyncToggle = vsync;
+        desktop.touchControlsToggle = touch;
 
-        UiBuild.Button(p, "Back", "Done", main: true, size: new Vector2(280f, 62f), position: new Vector2(150f, -255f))
+        UiBuild.Button(p, "Back", "Done", main: true, size: new Vector2(280f, 62f), position: new Vector2(150f, -280f))
             .Bind(m.gameObject, nameof(MenuManager.Back_Settings));
 
         GameObject keys = KeyBindings(canvas);
-        Button open = UiBuild.Button(p, "KeyBindings", "Key bindings", size: new Vector2(280f, 62f), position: new Vector2(-150f, -255f));
+        Button open = UiBuild.Button(p, "KeyBindings", "Key bindings", size: new Vector2(280f, 62f), position: new Vector2(-150f, -280f));
         open.onClick.AddListener(() => keys.SetActive(true));
     }
 
