@@ -41,7 +41,10 @@ public class HudPresence : MonoBehaviour
         moment = Current(Game_Manager.Instance);
         bool touch = World.Current.GetModule<TouchInUse>().showControls;
         float step = snap ? 1f : Time.unscaledDeltaTime / MathF.Max(fade, 1e-3f);
-        Set(touchControls, touch && moment == Moment.Play, step);
+        // Undrawn, the touch controls still take a finger, so the first touch on the stick moves
+        // the player and brings the controls up; the mouse never reaches them while the cursor
+        // aims the view.
+        Set(touchControls, touch && moment == Moment.Play, step, moment == Moment.Play);
         Set(counters, moment is Moment.Play or Moment.KillCamera, step);
         Set(controls, moment == Moment.Play, step);
     }
@@ -56,14 +59,16 @@ public class HudPresence : MonoBehaviour
         return Moment.Play;
     }
 
-    private static void Set(CanvasGroup[] groups, bool shown, float step)
+    private static void Set(CanvasGroup[] groups, bool shown, float step) => Set(groups, shown, step, shown);
+
+    private static void Set(CanvasGroup[] groups, bool shown, float step, bool usable)
     {
         foreach (CanvasGroup g in groups)
         {
             if (g is null || !g) continue;
             g.alpha = Mathf.MoveTowards(g.alpha, shown ? 1f : 0f, step);
-            // Hidden means out of the pointer's way too, at once.
-            g.interactable = g.blocksRaycasts = shown;
+            // Out of the pointer's way at once when the moment hides it.
+            g.interactable = g.blocksRaycasts = usable;
         }
     }
 }

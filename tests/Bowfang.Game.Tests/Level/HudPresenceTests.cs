@@ -27,8 +27,10 @@ public class HudPresenceTests
         Assert.True(stick.activeInHierarchy && run.activeInHierarchy);
         Assert.Equal(0f, Alpha(stick));
         Assert.Equal(0f, Alpha(run));
-        Assert.False(run.GetComponent<CanvasGroup>()!.blocksRaycasts);
         Assert.Equal(1f, Alpha(rig.hub.gamePlay_TimeTxt!.transform.parent!.gameObject));
+        // Undrawn, it still takes a finger (the mouse aims the view and never reaches it).
+        Assert.True(run.GetComponent<CanvasGroup>()!.blocksRaycasts);
+        Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
 
         Touch(rig, true);
         rig.host.Step(2);

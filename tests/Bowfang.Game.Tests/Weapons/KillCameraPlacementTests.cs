@@ -28,6 +28,7 @@ public class KillCameraPlacementTests
         rig.Play();
         Level_Manager.instance!.targets = 99;
         rig.hub.levelTime = 3600f;
+        rig.hub.xtime = true; // the level's story message, and the panel that stops the bow, are behind us
         WeaponBehavior weapon = WeaponBehavior.Instance!;
         weapon.ammo = 99;
         // The level's own dinosaurs are the templates: each shot gets a fresh, unhurt copy.
