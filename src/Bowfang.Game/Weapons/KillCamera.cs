@@ -46,15 +46,55 @@ public static class KillCamera
     /// the shot's line out of walls, trunks, the ground and bodies, or on the line's other side when
     /// that keeps more of the view.
     /// </summary>
-    public static Vector3 Clear(Vector3 shotFrom, Vector3 shotTo, Vector3 arrow, Vector3 wanted)
+    public static Vector3 Clear(Vector3 shotFrom, Vector3 shotTo, Vector3 arrow, Vector3 wanted) => Clear(shotFrom, shotTo, arrow, wanted, arrow);
+
+    /// <summary>As <see cref="Clear(Vector3, Vector3, Vector3, Vector3)"/>, for an eye that looks at <paramref name="look"/>: the first metre that way is free too.</summary>
+    public static Vector3 Clear(Vector3 shotFrom, Vector3 shotTo, Vector3 arrow, Vector3 wanted, Vector3 look)
     {
         Vector3 anchor = Anchor(shotFrom, shotTo, arrow);
         Vector3 right = Vector3.Cross(Vector3.UnitY, shotTo - shotFrom);
         right = right.LengthSquared() > 1e-8f ? Vector3.Normalize(right) : Vector3.UnitX;
         Vector3 p = CameraClearance.AlongOrOther(anchor, wanted, CameraClearance.Mirror(wanted, anchor, right));
-        for (int i = 0; i < 12 && BodyClearance.Gap(p, out _, out _) < BodyRoom && (p - anchor).LengthSquared() > 1e-4f; i++)
-            p = Vector3.MoveTowards(p, anchor, 0.3f);
-        return p;
+        if (Good(p, arrow, look)) return p;
+        // Out of the bodies, seeing the arrow rather than a rock face or a wall, nothing solid right
+        // in front of the lens: the first such place back toward the line, then along it toward the
+        // bow. With none, the first out of the bodies, else where it was.
+        Vector3? outOfBodies = null;
+        for (int i = 1; i <= 24; i++)
+        {
+            float d = 0.3f * i, toAnchor = (p - anchor).Length();
+            Vector3 q = d <= toAnchor ? Vector3.MoveTowards(p, anchor, d) : Vector3.MoveTowards(anchor, shotFrom, d - toAnchor);
+            if (BodyClearance.Gap(q, out _, out _) < BodyRoom) continue;
+            if (Sees(q, arrow) && Open(q, look)) return q;
+            outOfBodies ??= q;
+        }
+        return outOfBodies ?? p;
+    }
+
+    // Creatures move on their own once the arrow has landed; the view keeps out of their bodies,
+    // and it is the ground, rocks, trunks and walls that may not stand in it.
+    private static readonly int Still = CameraClearance.SolidMask & ~LayerMask.GetMask("Dino");
+
+    private static bool Good(Vector3 eye, Vector3 arrow, Vector3 look) =>
+        BodyClearance.Gap(eye, out _, out _) >= BodyRoom && Sees(eye, arrow) && Open(eye, look);
+
+    /// <summary>How much free space an eye keeps straight ahead (with room for the camera shake).</summary>
+    public const float OpenAhead = 1.3f;
+
+    private static bool Open(Vector3 eye, Vector3 look)
+    {
+        Vector3 dir = look - eye;
+        if (dir.LengthSquared() < 1e-6f) return true;
+        return !Physics.Raycast(eye, Vector3.Normalize(dir), MathF.Min(OpenAhead, dir.Length()), Still, QueryTriggerInteraction.Ignore);
+    }
+
+    // Nothing solid between the eye and a point just short of the arrow (which may be in a hide).
+    private static bool Sees(Vector3 eye, Vector3 arrow)
+    {
+        Vector3 line = arrow - eye;
+        float length = line.Length();
+        if (length < 0.6f) return true;
+        return !Physics.Linecast(eye, eye + line * ((length - 0.5f) / length), Still, QueryTriggerInteraction.Ignore);
     }
 
     /// <summary>Where the aim ray of a struck shot began: the arrow leaves from there.</summary>

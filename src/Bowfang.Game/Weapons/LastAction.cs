@@ -60,8 +60,11 @@ public class LastAction : MonoBehaviour
     }
 
     // The eye kept out of walls, the ground and bodies, pulled back toward the shot's line.
+    // Drifting back it keeps its heading; following, it looks at the arrow.
     private Vector3 Clear(Vector3 wanted) =>
-        Projectile is not null && Projectile ? KillCamera.Clear(shotFrom, hit.point, Projectile.transform.position, wanted) : wanted;
+        Projectile is not null && Projectile
+            ? KillCamera.Clear(shotFrom, hit.point, Projectile.transform.position, wanted, moveBack ? wanted + transform.forward * 4f : Projectile.transform.position)
+            : wanted;
 
     public void SetTimeScale()
     {

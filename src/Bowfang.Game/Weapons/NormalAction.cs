@@ -52,8 +52,12 @@ public class NormalAction : MonoBehaviour
     public void First() => setTimeScale = true;
 
     // The eye kept out of walls, the ground and bodies, pulled back toward the shot's line.
+    // Drifting back it keeps its heading; following, it looks at the point ahead of the arrow.
     private Vector3 Clear(Vector3 wanted) =>
-        Projectile is not null && Projectile ? KillCamera.Clear(shotFrom, hit.point, Projectile.transform.position, wanted) : wanted;
+        Projectile is not null && Projectile
+            ? KillCamera.Clear(shotFrom, hit.point, Projectile.transform.position, wanted,
+                stop || lookAt is null || !lookAt ? wanted + transform.forward * 4f : lookAt.position)
+            : wanted;
 
     public override void LateUpdate()
     {
@@ -62,6 +66,7 @@ public class NormalAction : MonoBehaviour
         if (stop) transform.position = Vector3.Lerp(transform.position, moveBackPosition, Mathf.Clamp01(5f * Time.unscaledDeltaTime));
         else Follow();
         transform.position = Clear(transform.position);
+        if (!stop && lookAt is not null && lookAt) transform.LookAt(lookAt);
         Time.fixedDeltaTime = Time.timeScale * 0.02f;
     }
 

@@ -17,6 +17,7 @@ public class KillCameraPlacementTests
     // Solid for an eye: everything but the player, the weapon, arrows, triggers and the interface.
     private static readonly int Solid = ~LayerMask.GetMask("Ignore Raycast", "UI", "Gun", "Player", "Arrow", "Trigger", "Water", "Water Surface");
     private static readonly int TerrainMask = LayerMask.GetMask("Terrain");
+    private static readonly int Still = Solid & ~LayerMask.GetMask("Dino");
 
     public static TheoryData<int> Levels() => new() { 1, 3, 6, 12 };
 
@@ -67,6 +68,9 @@ public class KillCameraPlacementTests
                         if (KillView(weapon) is not Camera cam) continue;
                         watched++;
                         string fault = Fault(cam.transform.position);
+                        // Nor does the ground, a rock or a wall fill the frame: none right in front of the lens.
+                        if (Physics.Raycast(cam.transform.position, cam.transform.forward, out RaycastHit ahead, 0.8f, Still, QueryTriggerInteraction.Ignore))
+                            fault += $" a {ahead.collider.gameObject.name} {ahead.distance:0.00} m in front of the lens";
                         if (fault.Length > 0 && faults.Count < 12) faults.Add($"{what}, {cam.name}: {fault}");
                     }
                     Assert.True(rig.hub.FPSMainCamera.activeSelf, $"{what}: the kill camera never gave the view back");
@@ -142,10 +146,11 @@ public class KillCameraPlacementTests
         for (float x = -radius; x <= radius; x += 4f)
             for (float z = -radius; z <= radius; z += 4f)
             {
-                Vector3 a = Ground(around + new Vector3(x, 0f, z));
+                if (!OnGround(around + new Vector3(x, 0f, z), out Vector3 a)) continue;
                 foreach (Vector3 step in new[] { new Vector3(5f, 0f, 0f), new Vector3(0f, 0f, 5f), new Vector3(3.5f, 0f, 3.5f), new Vector3(3.5f, 0f, -3.5f) })
                 {
-                    Vector3 b = Ground(a + step);
+                    // A slope a player can stand on and a dinosaur can walk: not a cliff, not off the map.
+                    if (!OnGround(a + step, out Vector3 b) || MathF.Abs(b.Y - a.Y) > 3.5f) continue;
                     if (MathF.Abs(b.Y - a.Y) > rise) (rise, best) = (MathF.Abs(b.Y - a.Y), b.Y > a.Y ? (a, b) : (b, a));
                 }
             }
@@ -153,6 +158,13 @@ public class KillCameraPlacementTests
     }
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
+
+    private static bool OnGround(Vector3 p, out Vector3 at)
+    {
+        bool hit = Physics.SampleGround(p, TerrainMask, out float y, 200f);
+        at = p with { Y = y };
+        return hit && NavMesh.SamplePosition(at, out _, 1.5f, NavMesh.AllAreas);
+    }
 
     private static Vector3 Ground(Vector3 p)
     {
