@@ -41,7 +41,7 @@ public class ViewClearance : MonoBehaviour
         Vector3 moved = eye;
         for (int i = 0; i < 8; i++)
         {
-            float gap = BodyClearance.Gap(moved, out Transform? body, out Vector3 outward);
+            float gap = BodyClearance.Gap(moved, room, out Transform? body, out Vector3 outward);
             if (body is null || gap >= room) break;
             // Back from the creature, level (the way a seized player is shoved), and out of the
             // nearest surface, which may be a snout reaching over the head.

@@ -31,7 +31,7 @@ public static class KillCamera
         float along = Math.Clamp(Vector3.Dot(arrow - shotFrom, dir), 0f, MathF.Max(0f, length - ShortOfTarget));
         Vector3 p = shotFrom + dir * along;
         Vector3 bow = shotFrom - dir;
-        for (int i = 0; i < 16 && (!CameraClearance.IsClear(p) || BodyClearance.Gap(p, out _, out _) < BodyRoom); i++)
+        for (int i = 0; i < 16 && (!CameraClearance.IsClear(p) || BodyClearance.Gap(p, BodyRoom, out _, out _) < BodyRoom); i++)
             p = Vector3.MoveTowards(p, bow, 0.6f);
         return p;
     }
@@ -64,7 +64,7 @@ public static class KillCamera
         {
             float d = 0.3f * i, toAnchor = (p - anchor).Length();
             Vector3 q = d <= toAnchor ? Vector3.MoveTowards(p, anchor, d) : Vector3.MoveTowards(anchor, shotFrom, d - toAnchor);
-            if (BodyClearance.Gap(q, out _, out _) < BodyRoom) continue;
+            if (BodyClearance.Gap(q, BodyRoom, out _, out _) < BodyRoom) continue;
             if (Sees(q, arrow) && Open(q, look)) return q;
             outOfBodies ??= q;
         }
@@ -76,7 +76,7 @@ public static class KillCamera
     private static readonly int Still = CameraClearance.SolidMask & ~LayerMask.GetMask("Dino");
 
     private static bool Good(Vector3 eye, Vector3 arrow, Vector3 look) =>
-        BodyClearance.Gap(eye, out _, out _) >= BodyRoom && Sees(eye, arrow) && Open(eye, look);
+        BodyClearance.Gap(eye, BodyRoom, out _, out _) >= BodyRoom && Sees(eye, arrow) && Open(eye, look);
 
     /// <summary>How much free space an eye keeps straight ahead (with room for the camera shake).</summary>
     public const float OpenAhead = 1.3f;
