@@ -1,10 +1,10 @@
 namespace Bowfang.Game.Cameras;
 
 /// <summary>
-/// Keeps a camera's eye out of things: the ground, walls, trunks, rocks and creatures' hit shapes.
-/// An eye that would end inside one is pulled back along its line toward an anchor known to be
-/// clear (the arrow, the player's head), and an eye that would lose most of its distance that way
-/// may take its other, mirrored viewpoint instead.
+/// Keeps a camera's eye out of things: the ground, walls, trunks, rocks, creatures' hit shapes and
+/// the trees' foliage. An eye that would end inside one is pulled back along its line toward an
+/// anchor known to be clear (the arrow, the player's head), and an eye that would lose most of its
+/// distance that way may take its other, mirrored viewpoint instead.
 /// </summary>
 public static class CameraClearance
 {
@@ -17,12 +17,22 @@ public static class CameraClearance
 
     public static readonly int TerrainMask = LayerMask.GetMask("Terrain");
 
+    /// <summary>Foliage: triggers that nothing but a camera keeps out of (the aim, arrows and walking go through leaves).</summary>
+    public static readonly int FoliageMask = LayerMask.GetMask("Ignore Raycast");
+
+    /// <summary>True when <paramref name="p"/> is in a tree's foliage.</summary>
+    public static bool InLeaves(Vector3 p, float room = 0.05f) => Physics.CheckSphere(p, room, FoliageMask, QueryTriggerInteraction.Collide);
+
+    /// <summary>True when the straight line between two points runs through foliage (leaves round its start do not count).</summary>
+    public static bool ThroughLeaves(Vector3 from, Vector3 to) => Physics.Linecast(from, to, FoliageMask, QueryTriggerInteraction.Collide);
+
     /// <summary>
     /// The place nearest <paramref name="wanted"/> on the line from <paramref name="anchor"/> that keeps
     /// <paramref name="room"/> from every solid thing and stands above the ground by as much.
     /// </summary>
     public static Vector3 Along(Vector3 anchor, Vector3 wanted, float room = Room, int mask = 0)
     {
+        bool leaves = mask == 0 && !InLeaves(anchor);
         if (mask == 0) mask = SolidMask;
         Vector3 line = wanted - anchor;
         float length = line.Length();
@@ -30,10 +40,16 @@ public static class CameraClearance
         if (length > 1e-4f)
         {
             Vector3 dir = line / length;
+            float free = length;
             if (Physics.SphereCast(anchor, room, dir, out RaycastHit hit, length, mask, QueryTriggerInteraction.Ignore))
-                p = anchor + dir * MathF.Max(0f, hit.distance - 0.02f);
+                free = MathF.Max(0f, hit.distance - 0.02f);
+            // Leaves too, unless the anchor is among them (the arrow flying through a crown): then
+            // the eye may follow it in.
+            if (leaves && Physics.SphereCast(anchor, room, dir, out RaycastHit leaf, length, FoliageMask, QueryTriggerInteraction.Collide))
+                free = MathF.Min(free, MathF.Max(0f, leaf.distance - 0.02f));
+            p = anchor + dir * free;
             // A cast that starts touching a shape does not see it: walk back until the eye is clear.
-            for (int i = 0; i < 8 && Physics.CheckSphere(p, room, mask, QueryTriggerInteraction.Ignore); i++)
+            for (int i = 0; i < 8 && (Physics.CheckSphere(p, room, mask, QueryTriggerInteraction.Ignore) || (leaves && InLeaves(p, room))); i++)
                 p = Vector3.Lerp(p, anchor, 0.35f);
         }
         return AboveGround(p, room);

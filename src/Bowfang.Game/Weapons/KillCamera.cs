@@ -33,6 +33,13 @@ public static class KillCamera
         Vector3 bow = shotFrom - dir;
         for (int i = 0; i < 16 && (!CameraClearance.IsClear(p) || BodyClearance.Gap(p, BodyRoom, out _, out _) < BodyRoom); i++)
             p = Vector3.MoveTowards(p, bow, 0.6f);
+        // Where the shot went through a crown, out of its leaves if they end a few steps back.
+        if (CameraClearance.InLeaves(p, CameraClearance.Room))
+        {
+            Vector3 q = p;
+            for (int i = 0; i < 12 && CameraClearance.InLeaves(q, CameraClearance.Room); i++) q = Vector3.MoveTowards(q, bow, 0.6f);
+            if (!CameraClearance.InLeaves(q, CameraClearance.Room) && CameraClearance.IsClear(q)) p = q;
+        }
         return p;
     }
 
@@ -60,10 +67,13 @@ public static class KillCamera
         // in front of the lens: the first such place back toward the line, then along it toward the
         // bow. With none, the first out of the bodies, else where it was.
         Vector3? outOfBodies = null;
+        bool anchorInLeaves = CameraClearance.InLeaves(anchor);
         for (int i = 1; i <= 24; i++)
         {
             float d = 0.3f * i, toAnchor = (p - anchor).Length();
             Vector3 q = d <= toAnchor ? Vector3.MoveTowards(p, anchor, d) : Vector3.MoveTowards(anchor, shotFrom, d - toAnchor);
+            // The shot's line is clear of walls but not of leaves: the aim goes through them.
+            if (!CameraClearance.IsClear(q) || (!anchorInLeaves && CameraClearance.InLeaves(q, CameraClearance.Room))) continue;
             if (BodyClearance.Gap(q, BodyRoom, out _, out _) < BodyRoom) continue;
             if (Sees(q, arrow) && Open(q, look)) return q;
             outOfBodies ??= q;
@@ -85,7 +95,9 @@ public static class KillCamera
     {
         Vector3 dir = look - eye;
         if (dir.LengthSquared() < 1e-6f) return true;
-        return !Physics.Raycast(eye, Vector3.Normalize(dir), MathF.Min(OpenAhead, dir.Length()), Still, QueryTriggerInteraction.Ignore);
+        Vector3 ahead = Vector3.Normalize(dir);
+        float reach = MathF.Min(OpenAhead, dir.Length());
+        return !Physics.Raycast(eye, ahead, reach, Still, QueryTriggerInteraction.Ignore) && !CameraClearance.ThroughLeaves(eye, eye + ahead * reach);
     }
 
     // Nothing solid between the eye and a point just short of the arrow (which may be in a hide).
@@ -94,7 +106,8 @@ public static class KillCamera
         Vector3 line = arrow - eye;
         float length = line.Length();
         if (length < 0.6f) return true;
-        return !Physics.Linecast(eye, eye + line * ((length - 0.5f) / length), Still, QueryTriggerInteraction.Ignore);
+        Vector3 shortOf = eye + line * ((length - 0.5f) / length);
+        return !Physics.Linecast(eye, shortOf, Still, QueryTriggerInteraction.Ignore) && (CameraClearance.InLeaves(arrow) || !CameraClearance.ThroughLeaves(eye, shortOf));
     }
 
     /// <summary>Where the aim ray of a struck shot began: the arrow leaves from there.</summary>

@@ -41,6 +41,8 @@ public class KillCameraPlacementTests
         foreach ((Vector3 feet, Vector3 facing, string stand) in Stands(rig, level))
         {
             Stand(rig, feet, facing);
+            // A player who stands in a crown sees leaves, and so may the camera leaving from there.
+            bool standInLeaves = InLeaves(rig.hub.mainCamera!.transform.position, 1f);
             foreach ((Vector3 spot, string aim, string where) in Spots(rig, feet, facing))
             {
                 string what = $"{stand}, {where}, {aim}";
@@ -68,6 +70,9 @@ public class KillCameraPlacementTests
                         if (KillView(weapon) is not Camera cam) continue;
                         watched++;
                         string fault = Fault(cam.transform.position);
+                        // Nor in a tree's leaves, unless the arrow it follows is flying through them.
+                        Vector3 arrowAt = weapon.projectile is { } pj && pj ? pj.transform.position : cam.transform.position;
+                        if (InLeaves(cam.transform.position) && !InLeaves(arrowAt) && !standInLeaves) fault += " in the leaves";
                         // Nor does the ground, a rock or a wall fill the frame: none right in front of the lens.
                         if (Physics.Raycast(cam.transform.position, cam.transform.forward, out RaycastHit ahead, 0.8f, Still, QueryTriggerInteraction.Ignore))
                             fault += $" a {ahead.collider.gameObject.name} {ahead.distance:0.00} m in front of the lens";
@@ -158,6 +163,9 @@ public class KillCameraPlacementTests
     }
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
+
+    private static bool InLeaves(Vector3 p, float room = 0.08f) =>
+        Physics.CheckSphere(p, room, LayerMask.GetMask("Ignore Raycast"), QueryTriggerInteraction.Collide);
 
     private static bool OnGround(Vector3 p, out Vector3 at)
     {
