@@ -5,8 +5,9 @@ namespace Bowfang.Game.Cameras;
 /// charge that ends nose to nose, a seizure that shakes the view into a snout. The eye is pushed
 /// back from the body (the player staggers) but never into a wall or the ground, and eases home
 /// once the body has gone. Sits on the rendering camera below the look rig; the push is put on
-/// just before drawing and taken off when the next frame begins (<see cref="ViewClearanceModule"/>),
-/// so the look, the seizure's jolt and everything else keep moving the eye's rest pose.
+/// after the frame's movement and taken off when the next frame begins, after a camera shake has
+/// taken off its own (<see cref="ViewClearanceModule"/>), so the look, the seizure's jolt, the
+/// shake and everything else keep moving the eye's rest pose.
 /// </summary>
 public class ViewClearance : MonoBehaviour
 {
@@ -23,6 +24,9 @@ public class ViewClearance : MonoBehaviour
     public Vector3 push { get; private set; }
 
     private bool applied;
+    private Vector3 rest, written;
+
+    public override void LateUpdate() => PutOn();
 
     public override void OnEnable() => World.Current.GetModule<ViewClearanceModule>().Add(this);
 
@@ -33,7 +37,7 @@ public class ViewClearance : MonoBehaviour
     }
 
     /// <summary>Puts the push on for drawing: straight back from any body closer than <see cref="room"/>.</summary>
-    internal void PutOn()
+    private void PutOn()
     {
         if (applied) return;
         Transform t = transform;
@@ -63,8 +67,10 @@ public class ViewClearance : MonoBehaviour
         // Out of a body at once; home again gently.
         push = target.LengthSquared() >= push.LengthSquared() ? target
             : Vector3.Lerp(push, target, Mathf.Clamp01(Time.unscaledDeltaTime / MathF.Max(settle, 1e-3f)));
-        if (push.LengthSquared() < 1e-10f) push = Vector3.Zero;
-        t.localPosition += push;
+        if ((push - target).LengthSquared() < 1e-5f) push = target;
+        rest = t.localPosition;
+        t.localPosition = rest + push;
+        written = t.localPosition;
         applied = true;
     }
 
@@ -73,6 +79,7 @@ public class ViewClearance : MonoBehaviour
     {
         if (!applied) return;
         applied = false;
-        transform.localPosition -= push;
+        // Exactly what was there, unless something set the eye since.
+        transform.localPosition = transform.localPosition == written ? rest : transform.localPosition - push;
     }
 }

@@ -1,12 +1,12 @@
 namespace Bowfang.Game.Cameras;
 
-/// <summary>Puts the views' pushes out of bodies on before drawing and takes them off when the next frame begins.</summary>
+/// <summary>Takes the views' pushes out of bodies off when the next frame begins (they go on in the views' LateUpdate).</summary>
 public sealed class ViewClearanceModule(World world) : EngineModule(world)
 {
     private readonly List<ViewClearance> views = [];
 
-    // Before the camera shake, which rides on the final pose.
-    public override int order => 900;
+    // After the camera shake has taken off its offset, which went on over the push: last on, first off.
+    public override int order => 1100;
 
     internal void Add(ViewClearance v)
     {
@@ -14,15 +14,6 @@ public sealed class ViewClearanceModule(World world) : EngineModule(world)
     }
 
     internal void Remove(ViewClearance v) => views.Remove(v);
-
-    public override void BeforeRender()
-    {
-        for (int i = 0; i < views.Count; i++)
-        {
-            try { views[i].PutOn(); }
-            catch (Exception ex) { world.log.Write(LogLevel.Error, ex.ToString()); }
-        }
-    }
 
     public override void BeginFrame()
     {
