@@ -10,6 +10,8 @@ public class WindowLayeringTests
     [InlineData("SettingPanel")]
     [InlineData("ClaimPanel")]
     [InlineData("QuitPanel")]
+    [InlineData("ModeSelectionPanel")]
+    [InlineData("LevelModeSelection")]
     public void A_menu_window_over_another_is_opaque(string panel)
     {
         using var rig = new MenuRig(giftTaken: panel != "ClaimPanel");
