@@ -86,22 +86,32 @@ public static class IntroCutscene
         car.playerObject = rider;
 
         var asset = new TimelineAsset(Length);
-        // The jeep drives the road in one go; the pauses hold it where it is.
-        double[] times = new double[path.Length];
-        for (int i = 0; i < path.Length; i++) times[i] = 1.0 + 27.0 * i / (path.Length - 1);
+        // The jeep drives the road in one go and rolls to a stop; the pauses hold it where it is.
+        double[] times = RideTimes(path);
         var jeepKeys = new TransformKey[path.Length];
-        for (int i = 0; i < path.Length; i++) jeepKeys[i] = TransformKey.At(times[i], path[i], i == 0 ? Ease.InQuad : Ease.Linear);
+        for (int i = 0; i < path.Length; i++)
+            jeepKeys[i] = TransformKey.At(times[i], path[i], i == 0 ? Ease.InQuad : i == path.Length - 1 ? Ease.OutQuad : Ease.Linear);
         asset.Transform(jeep.root, jeepKeys);
         jeep.root.transform.position = path[0];
 
         // Sweep down from the ridge, swing round the jeep, then settle behind it before boarding; heights over the ground.
         Vector3 Above(Vector3 at, float h) => new(at.X, MathF.Max(field.SampleHeight(at.X, at.Z), at.Y) + h, at.Z);
-        Vector3 p3 = path[3];
+        // The last two keys chase the jeep itself, so boarding is a short step, not a jump.
+        TransformKey Chase(double t, float back, float left, float height, float pitch)
+        {
+            Vector3 jeepAt = JeepAt(path, times, t), ahead = JeepAt(path, times, t + 0.5) - jeepAt;
+            ahead.Y = 0f;
+            ahead = ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) : Vector3.UnitZ;
+            Vector3 eye = Above(jeepAt - ahead * back - RightOf(ahead) * left, height);
+            Vector3 look = jeepAt + ahead * 6f + new Vector3(0f, 1.2f, 0f) - eye;
+            Quaternion facing = Quaternion.LookRotation(Vector3.Normalize(look), Vector3.UnitY) * Quaternion.Euler(pitch, 0f, 0f);
+            return new TransformKey(t, eye, facing, Ease.InOutSine);
+        }
         asset.Transform(boom,
             TransformKey.At(0.0, Above(new Vector3(-80f, 0f, -90f), 40f), new Vector3(22f, 40f, 0f)),
             TransformKey.At(6.0, Above(new Vector3(-52f, 0f, -58f), 12f), new Vector3(12f, 48f, 0f), Ease.InOutSine),
-            TransformKey.At(9.5, Above(path[2] + new Vector3(-10f, 0f, -8f), 5f), new Vector3(10f, 60f, 0f), Ease.InOutSine),
-            TransformKey.At(12.9, Above(p3 + new Vector3(-4f, 0f, -9f), 3.5f), new Vector3(8f, 35f, 0f), Ease.InOutSine));
+            Chase(9.5, 11f, 7f, 5f, 4f),
+            Chase(12.9, 4.5f, 1.2f, 3.2f, 2f));
         // Aboard: the seat sits behind the driver, looking ahead over the bonnet.
         seat.transform.localPosition = new Vector3(-0.42f, 2.35f, -0.3f);
         asset.Marker(13.05, () =>
@@ -110,7 +120,7 @@ public static class IntroCutscene
             camObject.transform.SetPositionAndRotation(seat.transform.TransformPoint(Vector3.Zero), seat.transform.rotation * Quaternion.Euler(6f, 0f, 0f));
         });
 
-        BuildDinosaurs(root.transform, field, asset, path);
+        BuildDinosaurs(root.transform, field, asset, path, times);
 
         for (int i = 0; i < RideMarkers.Length; i++) Marker<EventFoCutScene2>(root, asset, "Ride" + (i + 1), RideMarkers[i]);
         for (int i = 0; i < StoryMarkers.Length; i++) Marker<FirstEvent>(root, asset, "Story" + (i + 1), StoryMarkers[i]);
@@ -135,21 +145,76 @@ public static class IntroCutscene
         asset.Activation(m, at, Length);
     }
 
-    private static Vector3[] RoadPath(HeightField field)
+    /// <summary>The ride stops this far inside the valley's square edge, short of where the rim climbs.</summary>
+    public const float RideEnd = 40f;
+
+    /// <summary>
+    /// The jeep's way: along the road, at a pace even over its length, and ending where the road
+    /// nears the rim, so the last view looks up the valley rather than into its wall.
+    /// </summary>
+    public static Vector3[] RoadPath(HeightField field)
     {
         var pts = new List<Vector3>();
+        static bool Inside(Vector2 p) => MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y)) <= RideEnd;
         for (int i = 0; i < Road.Length - 1; i++)
         {
             for (int k = 0; k < 4; k++)
             {
                 Vector2 p = Vector2.Lerp(Road[i], Road[i + 1], k / 4f);
+                Vector2 next = Vector2.Lerp(Road[i], Road[i + 1], (k + 1) / 4f);
+                if (pts.Count > 0 && !Inside(p)) break;
                 pts.Add(new Vector3(p.X, field.SampleHeight(p.X, p.Y), p.Y));
+                if (pts.Count > 1 && Inside(p) && !Inside(next))
+                {
+                    // Stop where this stretch leaves the inner valley.
+                    float lo = 0f, hi = 1f;
+                    for (int it = 0; it < 20; it++)
+                    {
+                        float mid = (lo + hi) * 0.5f;
+                        if (Inside(Vector2.Lerp(p, next, mid))) lo = mid;
+                        else hi = mid;
+                    }
+                    Vector2 end = Vector2.Lerp(p, next, lo);
+                    pts.Add(new Vector3(end.X, field.SampleHeight(end.X, end.Y), end.Y));
+                    return [.. pts];
+                }
             }
         }
-        Vector2 end = Road[^1];
-        pts.Add(new Vector3(end.X, field.SampleHeight(end.X, end.Y), end.Y));
+        Vector2 last = Road[^1];
+        pts.Add(new Vector3(last.X, field.SampleHeight(last.X, last.Y), last.Y));
         return [.. pts];
     }
+
+    /// <summary>When the jeep is at each point of its way: from 1 s to 28 s, at an even pace.</summary>
+    public static double[] RideTimes(Vector3[] path)
+    {
+        var along = new double[path.Length];
+        for (int i = 1; i < path.Length; i++) along[i] = along[i - 1] + Vector3.Distance(path[i - 1], path[i]);
+        double total = Math.Max(along[^1], 1e-3);
+        var times = new double[path.Length];
+        for (int i = 0; i < path.Length; i++) times[i] = 1.0 + 27.0 * along[i] / total;
+        return times;
+    }
+
+    /// <summary>Where the jeep is at <paramref name="t"/> seconds of the timeline (straight between the points).</summary>
+    public static Vector3 JeepAt(Vector3[] path, double[] times, double t)
+    {
+        if (t <= times[0]) return path[0];
+        for (int i = 1; i < path.Length; i++)
+            if (t <= times[i]) return Vector3.Lerp(path[i - 1], path[i], (float)((t - times[i - 1]) / (times[i] - times[i - 1])));
+        return path[^1];
+    }
+
+    // The road's heading near a point of the way, level.
+    private static Vector3 Heading(Vector3[] path, int i)
+    {
+        Vector3 d = path[Math.Min(i + 1, path.Length - 1)] - path[Math.Max(i - 1, 0)];
+        d.Y = 0f;
+        return d.LengthSquared() > 1e-6f ? Vector3.Normalize(d) : Vector3.UnitZ;
+    }
+
+    // Level, to the right of a heading.
+    private static Vector3 RightOf(Vector3 heading) => new(heading.Z, 0f, -heading.X);
 
     private static void BuildValley(Transform root, HeightField field)
     {
@@ -200,36 +265,44 @@ public static class IntroCutscene
         b.Clear();
     }
 
-    private static void BuildDinosaurs(Transform root, HeightField field, TimelineAsset asset, Vector3[] path)
+    /// <summary>Metres the intro's creatures keep from the jeep's way at the least (their bodies are long).</summary>
+    public const float RoadsideGap = 16f;
+
+    private static void BuildDinosaurs(Transform root, HeightField field, TimelineAsset asset, Vector3[] path, double[] times)
     {
         var herd = new GameObject("IntroDinosaurs");
         herd.transform.SetParent(root, false);
-        // Stegosaurs graze beside the road where the first pause comes.
+        // Stegosaurs graze well off the road where the first pause comes, drifting along it.
         RigBuilder steg = Archetypes.Steg(Seed);
+        Vector3 along = Heading(path, 4), side = -RightOf(along);
         for (int i = 0; i < 3; i++)
         {
             Rig r = steg.Instantiate("Steg" + (i + 1));
             r.root.transform.SetParent(herd.transform, false);
             r.root.AddComponent<ForEventCall>();
-            Vector3 a = path[4] + new Vector3(14f + i * 7f, 0f, -6f + i * 5f), z = a + new Vector3(-6f, 0f, 9f);
+            Vector3 a = path[4] + along * (8f + i * 9f) + side * (RoadsideGap + 4f + i * 3f), z = a + along * 7f + side * 2f;
             Walk(asset, r, field, a, z, 0.0, Length, r.restPositions[0].Y * 1.4f);
         }
-        // A rex crosses the road ahead of the jeep, and two raptors shadow it through the trees.
+        // A rex crosses the road well ahead of the jeep: it is over the road when the jeep is
+        // still a long way back, and far to the side by the time the jeep gets there.
         Rig rex = Archetypes.Rex(Seed).Instantiate("Rex1");
         rex.root.transform.SetParent(herd.transform, false);
         rex.root.AddComponent<ForEventCall>();
-        // Timed to step onto the road just ahead of the jeep.
-        Vector3 cross = path[19];
-        Walk(asset, rex, field, cross + new Vector3(-30f, 0f, 6f), cross + new Vector3(30f, 0f, -6f), 18.0, 25.0, rex.restPositions[0].Y * 1.6f);
+        int crossAt = Math.Min(path.Length - 3, (int)(path.Length * 0.8f));
+        Vector3 cross = path[crossAt], across = RightOf(Heading(path, crossAt));
+        double over = times[crossAt] - 6.0;
+        Walk(asset, rex, field, cross - across * 26f, cross + across * 26f, over - 6.0, over + 6.0, rex.restPositions[0].Y * 1.6f);
+        // Two raptors shadow the jeep through the trees, one on each side.
         RigBuilder raptor = Archetypes.Raptor(Seed);
         for (int i = 0; i < 2; i++)
         {
             Rig r = raptor.Instantiate("Raptor" + (i + 1));
             r.root.transform.SetParent(herd.transform, false);
             r.root.AddComponent<ForEventCall>();
-            var side = new Vector3(i == 0 ? 9f : -10f, 0f, 0f);
+            float offset = i == 0 ? 11f : -12f;
             var keys = new List<TransformKey>();
-            for (int k = 10; k < path.Length; k += 2) keys.Add(TransformKey.At(1.0 + 27.0 * k / (path.Length - 1) + 0.6, path[k] + side));
+            for (int k = path.Length / 3; k < path.Length; k += 2)
+                keys.Add(TransformKey.At(times[k] + 0.6, path[k] + RightOf(Heading(path, k)) * offset));
             asset.Transform(r.root, [.. keys]);
             Pose(r, field, r.restPositions[0].Y * 1.5f);
             r.root.transform.position = keys[0].position;

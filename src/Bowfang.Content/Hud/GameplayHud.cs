@@ -59,7 +59,7 @@ public static class GameplayHud
         hub.gamePlay_ScoreTxt = cashTxt;
 
         Image targets = UiBuild.Panel(hud, "TargetPanel", UiAnchors.TopRight, new Vector2(150f, 58f), new Vector2(-18f, -14f));
-        UiBuild.Image(targets, "TargetIcon", UiSprites.ring, UiTheme.danger, UiAnchors.Left, new Vector2(34f, 34f), new Vector2(14f, 0f)).raycastTarget = false;
+        UiBuild.Image(targets, "TargetIcon", UiSprites.track, UiTheme.textLight, UiAnchors.Left, new Vector2(36f, 36f), new Vector2(13f, 0f)).raycastTarget = false;
         hub.gamePlay_TargetTxt = UiBuild.HudText(targets, "TargetTxt", "0", UiAnchors.Right, new Vector2(90f, 50f), new Vector2(-10f, 0f), TextAnchor.MiddleRight);
 
         // Pause, sensitivity and map, under the targets.
@@ -83,10 +83,7 @@ public static class GameplayHud
         hub.healthGameObject = health.gameObject;
         hub.healthImagies = hearts;
 
-        // The aiming ring at the centre of the view.
-        Image ring = UiBuild.Image(hud, "Crosshair", UiSprites.ring, new Color(1f, 1f, 1f, 0.8f), UiAnchors.Center, new Vector2(26f, 26f));
-        ring.raycastTarget = false;
-        UiBuild.Image(ring, "Dot", UiSprites.circle, new Color(1f, 1f, 1f, 0.9f), UiAnchors.Center, new Vector2(4f, 4f)).raycastTarget = false;
+        // The aiming ring is the bow's own (it tightens with the draw), drawn by the weapon camera.
 
         // Stick bottom left, run button bottom right, and their greyed dummies for the stampede levels.
         hub.joyStick = Stick(hud, "JoyStick", live: true).gameObject;
@@ -98,8 +95,17 @@ public static class GameplayHud
         runDummy.SetActive(false);
         hub.runBtn_Dummy = runDummy;
 
+        // What is drawn follows the input in use and the moment; the objects stay as the level sets them.
+        HudPresence presence = hud.gameObject.AddComponent<HudPresence>();
+        presence.touchControls = Groups(hub.joyStick, stickDummy, hub.runBtn, runDummy);
+        presence.counters = Groups(arrows.gameObject, targets.gameObject);
+        presence.controls = Groups(clock.gameObject, cash.gameObject, health.gameObject, pause.gameObject, sens.gameObject, map.gameObject);
+
         hud.gameObject.SetActive(false);
     }
+
+    private static CanvasGroup[] Groups(params GameObject?[] parts) =>
+        parts.Where(p => p is not null).Select(p => p!.GetComponent<CanvasGroup>() ?? p!.AddComponent<CanvasGroup>()).ToArray();
 
     private static RectTransform Stick(RectTransform hud, string name, bool live)
     {
@@ -133,12 +139,12 @@ public static class GameplayHud
 
     private static void BuildObjectives(RectTransform root, Game_Manager hub, Level_Manager levels)
     {
-        Image panel = UiBuild.Panel(root, "ObjectivePanel", UiAnchors.Center, new Vector2(560f, 380f), new Vector2(0f, 10f));
+        Image panel = UiBuild.Panel(root, "ObjectivePanel", UiAnchors.Center, new Vector2(560f, 420f), new Vector2(0f, 10f));
         UiBuild.Title(panel, "Title", "THE HUNT", UiAnchors.Top, new Vector2(520f, 70f), new Vector2(0f, -20f));
         UiBuild.Text(panel, "Brief", "Track them down before the light goes.", UiAnchors.Top, new Vector2(500f, 36f), new Vector2(0f, -92f),
             UiTheme.bodySize, false).color = UiTheme.textMuted;
 
-        levels.targetTxt = Row(panel, "Targets", "Dinosaurs to hunt", UiSprites.ring, -150f);
+        levels.targetTxt = Row(panel, "Targets", "Dinosaurs to hunt", UiSprites.track, -150f);
         levels.ammoTxt = Row(panel, "Arrows", "Arrows", UiSprites.arrow, -200f);
         levels.timetxt = Row(panel, "Time", "Time", UiSprites.play, -250f);
 

@@ -103,6 +103,7 @@ public static class GameplayPanels
     private static void BuildRateUs(RectTransform root, Game_Manager hub, GameObject h)
     {
         Image card = Dialog(root, "RateUsPanel", "Enjoying the hunt?", new Vector2(600f, 400f));
+        card.color = UiTheme.slateWindow; // it comes up over the complete panel
         hub.rateusPanel = RootOf(card);
         for (int i = 0; i < 5; i++)
             UiBuild.Image(card, "Star" + i, UiSprites.star, UiTheme.gold, UiAnchors.Top, new Vector2(52f, 52f), new Vector2((i - 2) * 62f, -130f));
@@ -118,6 +119,7 @@ public static class GameplayPanels
         Image dim = Overlay(root, "RewardedAdPanel", 0.55f);
         hub.rewardedAdPanel = dim.gameObject;
         Image card = UiBuild.Panel(dim, "RewardedAdBG", UiAnchors.Center, new Vector2(600f, 420f));
+        card.color = UiTheme.slateWindow;
         hub.rewardedAdBG = card.gameObject;
         UiBuild.Title(card, "Title", "Out of arrows!", UiAnchors.Top, new Vector2(560f, 64f), new Vector2(0f, -24f));
         UiBuild.Image(card, "Arrow", UiSprites.arrow, UiTheme.amber, UiAnchors.Top, new Vector2(64f, 64f), new Vector2(-190f, -120f));
@@ -162,6 +164,7 @@ public static class GameplayPanels
     private static void BuildSensitivity(RectTransform root, Game_Manager hub, GameObject h)
     {
         Image card = Dialog(root, "SensitivityPanel", "Look Sensitivity", new Vector2(620f, 360f));
+        card.color = UiTheme.slateWindow; // the HUD stays up under it
         hub.sensitivityPanel = RootOf(card);
         float chosen = PlayerPrefs.GetFloat("sensitivity", 3f);
         UiBuild.Text(card, "Caption", "How fast the view turns as you drag", UiAnchors.Top, new Vector2(560f, 30f), new Vector2(0f, -92f), UiTheme.bodySize)

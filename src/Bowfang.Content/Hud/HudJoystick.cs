@@ -1,6 +1,9 @@
 namespace Bowfang.Content.Hud;
 
-/// <summary>The on-screen movement stick: dragging the knob writes the "Horizontal" and "Vertical" virtual axes.</summary>
+/// <summary>
+/// The on-screen movement stick: dragging the knob writes the "Horizontal" and "Vertical" virtual
+/// axes; left alone, the knob shows where the keys or a gamepad's stick are moving the player.
+/// </summary>
 public class HudJoystick : MonoBehaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     /// <summary>The knob that follows the pointer, inside the base.</summary>
@@ -11,13 +14,36 @@ public class HudJoystick : MonoBehaviour, IPointerDownHandler, IDragHandler, IPo
 
     public Vector2 value { get; private set; }
 
-    public void OnPointerDown(PointerEventData eventData) => Follow(eventData.position);
+    private bool dragging;
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        dragging = true;
+        Follow(eventData.position);
+    }
 
     public void OnDrag(PointerEventData eventData) => Follow(eventData.position);
 
-    public void OnPointerUp(PointerEventData eventData) => Set(Vector2.Zero);
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        dragging = false;
+        Set(Vector2.Zero);
+    }
 
-    public override void OnDisable() => Set(Vector2.Zero);
+    public override void OnDisable()
+    {
+        dragging = false;
+        Set(Vector2.Zero);
+    }
+
+    public override void Update()
+    {
+        if (dragging || knob is null) return;
+        // Not held: the axes are the keys' and the gamepad's alone.
+        var keys = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
+        if (keys.LengthSquared() > 1f) keys = Vector2.Normalize(keys);
+        knob.anchoredPosition = keys * range;
+    }
 
     private void Follow(Vector2 screen)
     {

@@ -34,12 +34,14 @@ public static class LevelScenery
         foreach (ScatterPoint p in pines)
         {
             bool far = Vector2.Distance(new Vector2(p.position.X, p.position.Z), start) > LevelEnvironments.FarTreeDistance;
-            Tree(site, forest, "Pine", SceneryMeshes.Pine(n++, tint, far), mats.vegetation, p, SceneryMeshes.PineHeight * 0.028f, SceneryMeshes.PineHeight * 0.75f);
+            Transform pine = Tree(site, forest, "Pine", SceneryMeshes.Pine(n++, tint, far), mats.vegetation, p, SceneryMeshes.PineHeight * 0.028f, SceneryMeshes.PineHeight * 0.75f);
+            Canopy(pine, SceneryMeshes.PineHeight * 0.2f, SceneryMeshes.PineHeight * 0.13f, SceneryMeshes.PineHeight * 0.91f);
         }
         foreach (ScatterPoint p in broad)
         {
             bool far = Vector2.Distance(new Vector2(p.position.X, p.position.Z), start) > LevelEnvironments.FarTreeDistance;
-            Tree(site, forest, "Broadleaf", SceneryMeshes.Broadleaf(n++, tint, far), mats.vegetation, p, SceneryMeshes.BroadleafHeight * 0.04f, SceneryMeshes.BroadleafHeight * 0.7f);
+            Transform crown = Tree(site, forest, "Broadleaf", SceneryMeshes.Broadleaf(n++, tint, far), mats.vegetation, p, SceneryMeshes.BroadleafHeight * 0.04f, SceneryMeshes.BroadleafHeight * 0.7f);
+            Canopy(crown, SceneryMeshes.BroadleafHeight * 0.29f, SceneryMeshes.BroadleafHeight * 0.4f, SceneryMeshes.BroadleafHeight);
         }
         foreach (ScatterPoint p in dead) Tree(site, forest, "DeadTree", SceneryMeshes.DeadTree(n++, Color.white), mats.vegetation, p, 0.28f, 6f);
 
@@ -49,7 +51,7 @@ public static class LevelScenery
         BuildGrass(plan, field, root, mats, dry);
     }
 
-    private static void Tree(LevelSite site, Transform parent, string name, Mesh mesh, Material mat, ScatterPoint p, float trunkRadius, float trunkHeight)
+    private static Transform Tree(LevelSite site, Transform parent, string name, Mesh mesh, Material mat, ScatterPoint p, float trunkRadius, float trunkHeight)
     {
         // Sunk a little so trunks on slopes never float.
         MeshRenderer r = LevelEnvironments.AddStatic(name, mesh, mat, parent, 0);
@@ -61,6 +63,25 @@ public static class LevelScenery
         c.height = trunkHeight;
         c.center = new Vector3(0f, trunkHeight * 0.5f, 0f);
         site.obstacles.Add(NavObstacle.Circle(p.position, c.radius * p.scale));
+        return r.transform;
+    }
+
+    /// <summary>
+    /// The foliage as a trigger on "Ignore Raycast": arrows, the aim, walking and the navigation
+    /// pass through it as before, and the kill cameras keep out of it, as out of a trunk or a wall.
+    /// Heights are over the tree's foot, before its scale; the shape is a capsule standing from
+    /// <paramref name="low"/> to <paramref name="high"/>.
+    /// </summary>
+    private static void Canopy(Transform tree, float radius, float low, float high)
+    {
+        var go = new GameObject("Canopy") { layer = LayerMask.NameToLayer("Ignore Raycast") };
+        go.transform.SetParent(tree, false);
+        CapsuleCollider c = go.AddComponent<CapsuleCollider>();
+        c.isTrigger = true;
+        c.direction = 1;
+        c.radius = radius;
+        c.height = MathF.Max(high - low, 2f * radius);
+        c.center = new Vector3(0f, (low + high) * 0.5f, 0f);
     }
 
     private static void BuildRocks(LevelPlan plan, HeightField field, Transform root, LevelMaterials mats, LevelSite site, List<ScatterPoint> trees, ClearZones clear, float dry)

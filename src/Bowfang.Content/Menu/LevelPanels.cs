@@ -43,6 +43,7 @@ public static class LevelPanels
     {
         MenuUi.Dim(root);
         Image p = UiBuild.Panel(RectTransform.Of(root), "Window", UiAnchors.Center, new Vector2(780f, 470f));
+        p.color = UiTheme.slateWindow; // over the menu: nothing shows through
         MenuUi.At(p, "Title", title, new Vector2(0f, 180f), new Vector2(700f, 56f), UiTheme.headingSize, true);
         return p;
     }

@@ -58,6 +58,7 @@ public static class MenuPanels
         m.quitPanel = root;
         MenuUi.Dim(root);
         Image p = UiBuild.Panel(RectTransform.Of(root), "Window", UiAnchors.Center, new Vector2(640f, 540f));
+        p.color = UiTheme.slateWindow; // over the menu: nothing shows through
         MenuUi.At(p, "Title", "Leave the valley?", new Vector2(0f, 215f), new Vector2(560f, 56f), UiTheme.headingSize, true);
         MenuUi.At(p, "Body", "Your bows, cash and hunts are saved.", new Vector2(0f, 165f), new Vector2(560f, 34f), color: UiTheme.textMuted);
         UiBuild.Button(p, "No", "Keep hunting", main: true, size: new Vector2(270f, 64f), position: new Vector2(-145f, 85f))
@@ -71,8 +72,9 @@ public static class MenuPanels
         GameObject root = MenuUi.Root(canvas, "SettingPanel", false);
         m.settingPanel = root;
         MenuUi.Dim(root);
-        Image p = UiBuild.Panel(RectTransform.Of(root), "Window", UiAnchors.Center, new Vector2(920f, 640f));
-        MenuUi.At(p, "Title", "Settings", new Vector2(0f, 270f), new Vector2(600f, 56f), UiTheme.headingSize, true);
+        Image p = UiBuild.Panel(RectTransform.Of(root), "Window", UiAnchors.Center, new Vector2(920f, 680f));
+        p.color = UiTheme.slateWindow; // over the menu: nothing shows through
+        MenuUi.At(p, "Title", "Settings", new Vector2(0f, 280f), new Vector2(600f, 56f), UiTheme.headingSize, true);
 
         Slider music = SliderRow(p, "Music", 175f, 0f, 1f, 0.5f, out Image musicMeter);
         Slider sound = SliderRow(p, "Sound", 105f, 0f, 1f, 1f, out Image soundMeter);
@@ -99,15 +101,19 @@ public static class MenuPanels
         full.onValueChanged.AddPersistent(desktop.gameObject, nameof(DesktopSettings.FullscreenChanged));
         Toggle vsync = UiBuild.Toggle(p, "Vsync", "Vertical sync", true, ts, position: new Vector2(210f, -155f));
         vsync.onValueChanged.AddPersistent(desktop.gameObject, nameof(DesktopSettings.VsyncChanged));
+        // The on-screen stick and run button show once the screen is touched; this shows them always.
+        Toggle touch = UiBuild.Toggle(p, "TouchControls", "Touch controls", false, ts, position: new Vector2(-210f, -215f));
+        touch.onValueChanged.AddPersistent(desktop.gameObject, nameof(DesktopSettings.TouchControlsChanged));
         desktop.invertLookToggle = invert;
         desktop.fullscreenToggle = full;
         desktop.vsyncToggle = vsync;
+        desktop.touchControlsToggle = touch;
 
-        UiBuild.Button(p, "Back", "Done", main: true, size: new Vector2(280f, 62f), position: new Vector2(150f, -255f))
+        UiBuild.Button(p, "Back", "Done", main: true, size: new Vector2(280f, 62f), position: new Vector2(150f, -280f))
             .Bind(m.gameObject, nameof(MenuManager.Back_Settings));
 
         GameObject keys = KeyBindings(canvas);
-        Button open = UiBuild.Button(p, "KeyBindings", "Key bindings", size: new Vector2(280f, 62f), position: new Vector2(-150f, -255f));
+        Button open = UiBuild.Button(p, "KeyBindings", "Key bindings", size: new Vector2(280f, 62f), position: new Vector2(-150f, -280f));
         open.onClick.AddListener(() => keys.SetActive(true));
     }
 
@@ -117,6 +123,7 @@ public static class MenuPanels
         GameObject root = MenuUi.Root(canvas, "KeyBindingsPanel", false);
         MenuUi.Dim(root);
         Image p = UiBuild.Panel(RectTransform.Of(root), "Window", UiAnchors.Center, new Vector2(820f, 660f));
+        p.color = UiTheme.slateWindow; // over the menu: nothing shows through
         MenuUi.At(p, "Title", "Key bindings", new Vector2(0f, 285f), new Vector2(600f, 56f), UiTheme.headingSize, true);
         KeyBindingsPanel panel = root.AddComponent<KeyBindingsPanel>();
         var rows = new List<KeyBindingsPanel.Row>();
@@ -169,6 +176,7 @@ public static class MenuPanels
         m.claimPanel = root;
         MenuUi.Dim(root);
         Image p = UiBuild.Panel(RectTransform.Of(root), "Window", UiAnchors.Center, new Vector2(580f, 400f));
+        p.color = UiTheme.slateWindow; // over the menu: nothing shows through
         MenuUi.At(p, "Title", "A gift for a new hunter", new Vector2(0f, 140f), new Vector2(520f, 56f), UiTheme.headingSize, true);
         UiBuild.Image(p, "Coin", UiSprites.coin, UiTheme.gold, UiAnchors.Center, new Vector2(96f, 96f), new Vector2(-86f, 40f));
         MenuUi.At(p, "Amount", "200", new Vector2(62f, 40f), new Vector2(160f, 80f), 56, true, TextAnchor.MiddleLeft, UiTheme.gold);

@@ -1,3 +1,4 @@
+using Bowfang.Game.Cameras;
 using Bowfang.Game.Level;
 using Bowfang.Game.Platform.Fps;
 using Bowfang.Game.Weapons;
@@ -49,11 +50,17 @@ public static class PlayerRig
         main.fieldOfView = 62f;
         main.nearClipPlane = 0.1f;
         main.farClipPlane = 600f;
+        // The weapon camera alone draws the "Gun" layer: with its own field of view, a world camera
+        // drawing it as well showed the bow twice. The hub's normal-play mask, which the cut-scenes
+        // restore, leaves it out too.
+        hub.mainCameraLayerMask &= ~(1 << gunLayer);
         main.cullingMask = hub.mainCameraLayerMask;
         main.depth = 0f;
         view.AddComponent<AudioListener>();
         // Small shakes of the view (a giant's footfall nearby).
         view.AddComponent<CameraShaker>();
+        // A head that lunges in, or a seizure's jolt, shoves the eye back rather than into the body.
+        view.AddComponent<ViewClearance>();
         AudioSource hurt = view.AddComponent<AudioSource>();
         hurt.playOnAwake = false;
 

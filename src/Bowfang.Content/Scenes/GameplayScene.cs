@@ -136,7 +136,8 @@ public static class GameplayScene
         hub.animalSpot = MeshObject(holder.transform, "AnimalSpot", MarkerMesh(), new Material("Marker") { color = Color.FromHex("F2B33D"), unlit = true }, 0f);
         hub.dustEffect = Puff(holder.transform, "DustEffect", Color.FromHex("A8916E"), 1.4f);
         hub.dustParticle = Puff(holder.transform, "DustParticle", Color.FromHex("C2AE8A"), 0.8f);
-        hub.bloodParticles = Puff(holder.transform, "BloodParticles", Color.FromHex("7A0E0E"), 0.5f);
+        hub.bloodParticles = BowRig.BloodTemplate(holder.transform, "BloodParticles", stain: false, droplets: 20);
+        hub.bloodParticles.SetActive(true);
         holder.SetActive(false);
     }
 

@@ -22,9 +22,14 @@ public static class BowRig
     private static readonly Color Glow = Color.FromHex("F2B33D");
     private static readonly Color SpiritBlue = Color.FromHex("5FD3E6");
 
-    // Where the bow rests in the left hand, in the weapons root (the camera's) frame.
+    // The bow's clips key its pose around this rest, in the frame of the hold below.
     private static readonly Vector3 RestPosition = new(-0.2f, -0.07f, 0.6f);
     private static readonly Vector3 RestAngles = new(0f, 4f, -16f);
+
+    // Where the rest pose ends up in the weapons root (the camera's) frame: low at the left edge
+    // and only a little canted, so stave and arrow keep out of the middle of the view.
+    public static readonly Vector3 HeldPosition = new(-0.3f, -0.1f, 0.55f);
+    public static readonly Vector3 HeldAngles = new(0f, -2f, -10f);
     private const float BowScale = 0.55f;
 
     /// <summary>Builds the weapon below <paramref name="weaponRoot"/> (the weapons root under the player's camera) and wires it into <paramref name="hub"/>.</summary>
@@ -68,7 +73,9 @@ public static class BowRig
         bowObj.transform.SetParent(weaponRoot, false);
         var weapon = bowObj.AddComponent<WeaponBehavior>();
         GameObject bowMesh = BuildBow(bowObj.transform, hub, weapon, gun, out BowString bowString);
-        bowString.crosshair = BuildCrosshair(weaponRoot, gun);
+        // The ring marks where the arrow goes, the centre of the view: it hangs from the camera, not
+        // from the swaying weapons root.
+        bowString.crosshair = BuildCrosshair(camT is not null && camT.GetComponent<Camera>() is not null ? camT : weaponRoot, gun);
         Configure(weapon, bowMesh);
         weapon.ActionCamera = BuildActionCamera();
         list.weaponOrder = [weapon];
@@ -158,7 +165,12 @@ public static class BowRig
 
     private static GameObject BuildBow(Transform bowObj, Game_Manager hub, WeaponBehavior weapon, int gun, out BowString bowString)
     {
-        GameObject mesh = Part("BowMesh", bowObj, null, null, gun, RestPosition);
+        // The hold carries the rest pose to where the bow is held, so the clips keep their keys.
+        Quaternion restRot = Quaternion.Euler(RestAngles.X, RestAngles.Y, RestAngles.Z);
+        Quaternion hold = Quaternion.Euler(HeldAngles.X, HeldAngles.Y, HeldAngles.Z) * Quaternion.Inverse(restRot);
+        GameObject holder = Part("BowHold", bowObj, null, null, gun, HeldPosition - Vector3.Transform(RestPosition, hold));
+        holder.transform.localRotation = hold;
+        GameObject mesh = Part("BowMesh", holder.transform, null, null, gun, RestPosition);
         mesh.transform.localRotation = Quaternion.Euler(RestAngles.X, RestAngles.Y, RestAngles.Z);
         mesh.transform.localScale = new Vector3(BowScale, BowScale, BowScale);
         var anim = mesh.AddComponent<Animation>();
@@ -370,27 +382,17 @@ public static class BowRig
         return arrow;
     }
 
-    private static GameObject BuildBlood(Transform pool)
+    private static GameObject BuildBlood(Transform pool) => BloodTemplate(pool, "BloodBurst", stain: true);
+
+    /// <summary>An inactive blood effect under <paramref name="parent"/>: a short spray of droplets, and a stain where it came from.</summary>
+    public static GameObject BloodTemplate(Transform parent, string name, bool stain, int droplets = 16)
     {
-        var blood = new GameObject("BloodBurst");
+        var blood = new GameObject(name);
         blood.SetActive(false);
-        blood.transform.SetParent(pool, false);
-        var b = new MeshBuilder();
-        var rng = new RandomStream(17);
-        for (int i = 0; i < 9; i++)
-        {
-            Vector3 at = new(rng.Range(-0.25f, 0.25f), rng.Range(-0.2f, 0.3f), rng.Range(-0.25f, 0.25f));
-            Primitives.Icosphere(b, 0, Matrix4x4.CreateScale(rng.Range(0.06f, 0.14f)) * Matrix4x4.CreateTranslation(at * 2f),
-                Primitives.Solid(i % 3 == 0 ? Color.FromHex("7A1010") : Color.FromHex("A8201A")));
-        }
-        blood.AddComponent<MeshFilter>().sharedMesh = b.ToMesh("Blood");
-        blood.AddComponent<MeshRenderer>().sharedMaterial = Mat("Blood", Color.white);
-        var grow = blood.AddComponent<TweenAnimation>();
-        grow.kind = TweenKind.Scale;
-        grow.from = new Vector3(0.2f, 0.2f, 0.2f);
-        grow.to = new Vector3(1.4f, 1.4f, 1.4f);
-        grow.duration = 0.35f;
-        grow.autoPlay = true;
+        blood.transform.SetParent(parent, false);
+        BloodSpray spray = blood.AddComponent<BloodSpray>();
+        spray.stain = stain;
+        spray.droplets = droplets;
         return blood;
     }
 
@@ -412,7 +414,8 @@ public static class BowRig
         }
         fx.dirtImpact = Puff("DirtPuff", Palette.Earth, 0.06f);
         fx.woodImpact = Puff("Splinters", Palette.Bark, 0.03f);
-        fx.fleshImpact = Puff("BloodPuff", Color.FromHex("A8201A"), 0.04f);
+        // An arrow in a hide: a few drops, the landing adds the stain.
+        fx.fleshImpact = BloodTemplate(pool, "BloodPuff", stain: false, droplets: 8);
         fx.waterImpact = Puff("Splash", Palette.ShoreWater, 0.07f);
         fx.rockImpact = Puff("Chips", Palette.Rock, 0.03f);
         fx.dirtSound = BowSounds.DirtThud;

@@ -12,7 +12,8 @@ namespace Bowfang.Desktop.Ads;
 /// </summary>
 internal sealed class AdOverlayPainter
 {
-    private static readonly Raylib_cs.Color Slate = new(30, 35, 40, 235);
+    // Opaque: an ad comes up over windows whose text must not show through it.
+    private static readonly Raylib_cs.Color Slate = new(30, 35, 40, 255);
     private static readonly Raylib_cs.Color Amber = new(242, 179, 61, 255);
     private static readonly Raylib_cs.Color Light = new(236, 238, 240, 255);
     private static readonly Raylib_cs.Color Muted = new(160, 170, 180, 255);
@@ -33,7 +34,7 @@ internal sealed class AdOverlayPainter
     private void DrawBanner(AdOverlay b, int w, int h)
     {
         Rect r = AdOverlay.BannerRect(w, h);
-        Raylib.DrawRectangleRec(ToRl(r), new Raylib_cs.Color(20, 24, 28, 230));
+        Raylib.DrawRectangleRec(ToRl(r), new Raylib_cs.Color(20, 24, 28, 255));
         Raylib.DrawRectangle(0, (int)r.yMax - 2, w, 2, Amber);
         Text($"AD  {b.title}", r.x + 16, r.y + r.height * 0.5f - 11, 22, true, Light);
         Text(b.network, w - 16 - fonts.MeasureWidth(b.network, 18, false), r.y + r.height * 0.5f - 9, 18, false, Muted);

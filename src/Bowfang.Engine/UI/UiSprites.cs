@@ -40,12 +40,14 @@ public static class UiSprites
     public static Sprite map => Built.Value.map;
     public static Sprite play => Built.Value.play;
     public static Sprite coin => Built.Value.coin;
+    /// <summary>A three-toed track: the dinosaurs still to hunt.</summary>
+    public static Sprite track => Built.Value.track;
 
     private sealed class Atlas
     {
         public required Texture2D texture;
         public required Sprite panel, border, shadow, circle, ring, white, gradient, check, cross;
-        public required Sprite lockIcon, star, starOutline, heart, arrow, pause, gear, map, play, coin;
+        public required Sprite lockIcon, star, starOutline, heart, arrow, pause, gear, map, play, coin, track;
     }
 
     private static Atlas Build()
@@ -86,6 +88,7 @@ public static class UiSprites
         Vector2[] playPts = [new(21, 14), new(21, 46), new(47, 30)];
         Sprite play = Shape(0, 2, "play", p => Sdf.Polygon(p, playPts) - 2.5f);
         Sprite coin = Shape(1, 2, "coin", p => Sdf.Union(Sdf.Subtract(Sdf.Circle(p, c, 27f), Sdf.Circle(p, c, 22.5f)), Sdf.Circle(p, c, 18f)));
+        Sprite track = Shape(2, 2, "track", Track);
 
         // A blurred rounded box: slice it so the blur keeps its width however big the panel is.
         const int shadowSize = 2 * Cell - 2 * Pad;
@@ -103,7 +106,7 @@ public static class UiSprites
         {
             texture = t, panel = panel, border = focus, shadow = shadow, circle = circle, ring = ring, white = white, gradient = gradient,
             check = check, cross = cross, lockIcon = lockIcon, star = star, starOutline = starOutline, heart = heart, arrow = arrow,
-            pause = pause, gear = gear, map = map, play = play, coin = coin,
+            pause = pause, gear = gear, map = map, play = play, coin = coin, track = track,
         };
     }
 
@@ -115,6 +118,16 @@ public static class UiSprites
         float legs = Sdf.Union(Sdf.Segment(p, new(19f, 24f), new(19f, 30f), Stroke), Sdf.Segment(p, new(41f, 24f), new(41f, 30f), Stroke));
         float hole = Sdf.Union(Sdf.Circle(p, new Vector2(30f, 38f), 4f), Sdf.RoundBox(p, new Vector2(30f, 44f), new Vector2(1.8f, 5f), 1f));
         return Sdf.Union(Sdf.Subtract(body, hole), Sdf.Union(arc, legs));
+    }
+
+    // A heel pad and three long toes that taper to claws, as a big biped leaves in the mud.
+    private static float Track(Vector2 p)
+    {
+        float heel = Sdf.Circle(p, new Vector2(30f, 45f), 9f);
+        float middle = Sdf.Union(Sdf.Segment(p, new(30f, 40f), new(30f, 15f), 5.2f), Sdf.Segment(p, new(30f, 15f), new(30f, 5f), 2.4f));
+        float left = Sdf.Union(Sdf.Segment(p, new(26f, 41f), new(12f, 22f), 5f), Sdf.Segment(p, new(12f, 22f), new(6.5f, 14f), 2.3f));
+        float right = Sdf.Union(Sdf.Segment(p, new(34f, 41f), new(48f, 22f), 5f), Sdf.Segment(p, new(48f, 22f), new(53.5f, 14f), 2.3f));
+        return Sdf.Union(heel, Sdf.Union(middle, Sdf.Union(left, right)));
     }
 
     private static float Gear(Vector2 p)

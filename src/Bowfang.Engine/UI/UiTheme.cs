@@ -4,6 +4,8 @@ namespace Bowfang.Engine;
 public static class UiTheme
 {
     public static readonly Color slate = Color.FromHex("1E2328", 0.85f);
+    /// <summary>A window drawn over another window: opaque, so nothing under it shows through.</summary>
+    public static readonly Color slateWindow = Color.FromHex("1E2328");
     public static readonly Color slateButton = Color.FromHex("323A43");
     public static readonly Color slateTrack = Color.FromHex("11151A", 0.9f);
     public static readonly Color amber = Color.FromHex("F2B33D");

@@ -1,16 +1,18 @@
 namespace Bowfang.Game.Frontend;
 
 /// <summary>
-/// What a desktop player expects in the settings besides sound: full screen, vertical sync and
-/// inverted look, kept in the profile under keys of their own.
+/// What a desktop player expects in the settings besides sound: full screen, vertical sync,
+/// inverted look and the touch controls shown always, kept in the profile under keys of their own.
 /// </summary>
 public class DesktopSettings : MonoBehaviour
 {
     public const string FullscreenKey = "desktop.fullscreen";
     public const string VsyncKey = "desktop.vsync";
     public const string InvertLookKey = "desktop.invertLook";
+    /// <summary>1: draw the on-screen stick and run button even before the screen is touched.</summary>
+    public const string TouchControlsKey = "desktop.touchControls";
 
-    public Toggle? fullscreenToggle, vsyncToggle, invertLookToggle;
+    public Toggle? fullscreenToggle, vsyncToggle, invertLookToggle, touchControlsToggle;
 
     public override void Start()
     {
@@ -20,6 +22,7 @@ public class DesktopSettings : MonoBehaviour
         fullscreenToggle?.SetIsOnWithoutNotify(full);
         vsyncToggle?.SetIsOnWithoutNotify(vsync);
         invertLookToggle?.SetIsOnWithoutNotify(invert);
+        touchControlsToggle?.SetIsOnWithoutNotify(PlayerPrefs.GetInt(TouchControlsKey, 0) == 1);
         if (PlayerPrefs.HasKey(FullscreenKey)) Screen.fullScreen = full;
         World.Current.input.invertLook = invert;
     }
@@ -43,5 +46,11 @@ public class DesktopSettings : MonoBehaviour
         if (invertLookToggle is null) return;
         PlayerPrefs.SetInt(InvertLookKey, invertLookToggle.isOn ? 1 : 0);
         World.Current.input.invertLook = invertLookToggle.isOn;
+    }
+
+    public void TouchControlsChanged()
+    {
+        if (touchControlsToggle is null) return;
+        PlayerPrefs.SetInt(TouchControlsKey, touchControlsToggle.isOn ? 1 : 0);
     }
 }

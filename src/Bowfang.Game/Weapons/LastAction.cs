@@ -29,6 +29,11 @@ public class LastAction : MonoBehaviour
     public float distance;
     public bool follow, executeOnce, onetime;
     private bool opened;
+    private Vector3 shotFrom;
+    private float heldSince;
+
+    /// <summary>Real seconds the arrow hangs at most before it flies on, wherever the camera got to.</summary>
+    public const float LongestHold = 3f;
 
     public override void OnEnable()
     {
@@ -41,8 +46,10 @@ public class LastAction : MonoBehaviour
         if (GetComponent<AudioListener>() is { } ear) ear.enabled = true;
         arrowRotationScript = Projectile.GetComponentInChildren<arrowMovement>(true);
         Transform p = Projectile.transform;
+        shotFrom = KillCamera.ShotStart(hit, Projectile);
         arrow = p.childCount > 1 ? p.GetChild(1) : p;
         toposition = arrow.childCount > 0 ? arrow.GetChild(0) : arrow;
+        transform.position = Clear(transform.position);
         KillCamera.HidePlayerView();
     }
 
@@ -51,6 +58,13 @@ public class LastAction : MonoBehaviour
         if (arrow is not null) distance = Vector3.Distance(transform.position, arrow.position);
         Time.fixedDeltaTime = Time.timeScale * 0.02f;
     }
+
+    // The eye kept out of walls, the ground and bodies, pulled back toward the shot's line.
+    // Drifting back it keeps its heading; following, it looks at the arrow.
+    private Vector3 Clear(Vector3 wanted) =>
+        Projectile is not null && Projectile
+            ? KillCamera.Clear(shotFrom, hit.point, Projectile.transform.position, wanted, moveBack ? wanted + transform.forward * 4f : Projectile.transform.position)
+            : wanted;
 
     public void SetTimeScale()
     {
@@ -73,12 +87,15 @@ public class LastAction : MonoBehaviour
         if (hub is null || !hub.isGame || Projectile is null) return;
         if (moveBack)
         {
-            transform.position = Vector3.Lerp(transform.position, moveBackPosition, Mathf.Clamp01(5f * Time.unscaledDeltaTime));
+            transform.position = Clear(Vector3.Lerp(transform.position, moveBackPosition, Mathf.Clamp01(5f * Time.unscaledDeltaTime)));
             return;
         }
         if (toposition is null || arrow is null) return;
         float dt = Time.deltaTime;
-        transform.position = Vector3.SmoothDamp(transform.position, toposition.position, ref velocity, smoothSpeed * dt, Mathf.Infinity, dt);
+        // The point it rides to, kept out of walls, the ground and bodies: the held arrow is let go
+        // once the camera is there, so it must be a place the camera can reach.
+        Vector3 goal = Clear(toposition.position);
+        transform.position = Clear(Vector3.SmoothDamp(transform.position, goal, ref velocity, smoothSpeed * dt, Mathf.Infinity, dt));
         transform.LookAt(arrow);
         if (setTimeScale) Time.timeScale = Mathf.Lerp(Time.timeScale, 1f, Mathf.Clamp01(timescalspeed * dt));
         if (camera is not null)
@@ -95,8 +112,9 @@ public class LastAction : MonoBehaviour
             }
             if (arrowRotationScript is not null) arrowRotationScript.arrowStop = true;
             setTimeScale = false;
+            heldSince = Time.unscaledTime;
         }
-        else if (onetimeboll && !settimeScaleBack && Vector3.Distance(transform.position, toposition.position) < 1f
+        else if (onetimeboll && !settimeScaleBack && (Vector3.Distance(transform.position, goal) < 1f || Time.unscaledTime - heldSince > LongestHold)
                  && !IsInvoking("FinishStoping"))
             Invoke("FinishStoping", Time.timeScale);
     }
@@ -112,6 +130,7 @@ public class LastAction : MonoBehaviour
     public void BeforeBegainMoveBack()
     {
         moveBackPosition = transform.childCount > 0 ? transform.GetChild(0).position : transform.position;
+        moveBackPosition = Clear(moveBackPosition);
         moveBack = true;
         Invoke("DestoryCamera", 1.2f);
     }

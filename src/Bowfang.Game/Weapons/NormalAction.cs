@@ -27,6 +27,7 @@ public class NormalAction : MonoBehaviour
     public float distance;
     public Vector3 arrowVelocity;
     private bool opened;
+    private Vector3 shotFrom;
 
     public override void Start() => camera ??= GetComponentInChildren<Camera>(true);
 
@@ -37,11 +38,12 @@ public class NormalAction : MonoBehaviour
         camera ??= GetComponentInChildren<Camera>(true);
         Time.timeScale = 0.1f;
         Transform p = Projectile.transform;
+        shotFrom = KillCamera.ShotStart(hit, Projectile);
         arrow = p.childCount > 1 ? p.GetChild(1) : p;
         arrowRotationScript = Projectile.GetComponentInChildren<arrowMovement>(true);
         Transform? marks = ArrowParts.MarkerCamera(Projectile);
         toposition = marks is { childCount: > 3 } ? marks.GetChild(3) : arrow;
-        if (marks is { childCount: > 2 }) transform.position = marks.GetChild(2).position;
+        if (marks is { childCount: > 2 }) transform.position = Clear(marks.GetChild(2).position);
         lookAt = p.childCount > 0 ? p.GetChild(p.childCount - 1) : p;
         Invoke("First", Time.timeScale);
         KillCamera.HidePlayerView();
@@ -49,19 +51,29 @@ public class NormalAction : MonoBehaviour
 
     public void First() => setTimeScale = true;
 
+    // The eye kept out of walls, the ground and bodies, pulled back toward the shot's line.
+    // Drifting back it keeps its heading; following, it looks at the point ahead of the arrow.
+    private Vector3 Clear(Vector3 wanted) =>
+        Projectile is not null && Projectile
+            ? KillCamera.Clear(shotFrom, hit.point, Projectile.transform.position, wanted,
+                stop || lookAt is null || !lookAt ? wanted + transform.forward * 4f : lookAt.position)
+            : wanted;
+
     public override void LateUpdate()
     {
         Game_Manager? hub = Game_Manager.Instance;
         if (hub is null || !hub.isGame) return;
         if (stop) transform.position = Vector3.Lerp(transform.position, moveBackPosition, Mathf.Clamp01(5f * Time.unscaledDeltaTime));
         else Follow();
+        transform.position = Clear(transform.position);
+        if (!stop && lookAt is not null && lookAt) transform.LookAt(lookAt);
         Time.fixedDeltaTime = Time.timeScale * 0.02f;
     }
 
     private void Follow()
     {
         if (toposition is null) return;
-        transform.position = Vector3.SmoothDamp(transform.position, toposition.position, ref velocity,
+        transform.position = Vector3.SmoothDamp(transform.position, Clear(toposition.position), ref velocity,
             smoothSpeed * Time.unscaledDeltaTime, Mathf.Infinity, Time.deltaTime);
         if (lookAt is not null) transform.LookAt(lookAt);
         if (setTimeScale) Time.timeScale = Mathf.Lerp(Time.timeScale, 1f, Mathf.Clamp01(timescalspeed * Time.deltaTime));
@@ -80,6 +92,7 @@ public class NormalAction : MonoBehaviour
     public void MoveAgain()
     {
         moveBackPosition = transform.childCount > 0 ? transform.GetChild(0).position : transform.position;
+        moveBackPosition = Clear(moveBackPosition);
         stop = true;
         Time.timeScale = 0.5f;
         transform.SetParent(null, true);

@@ -621,6 +621,9 @@ public partial class WeaponBehavior
                 ? cam.ScreenToWorldPoint(new Vector3(cam.pixelWidth * 0.5f, cam.pixelHeight * 0.5f, 0f))
                 : camT.position;
             var aim = new Ray(nearCentre + camT.forward, camT.forward);
+            // Hard against a wall or a trunk the aim ray would begin beyond it and the arrow fly
+            // through: then it begins at the eye, and the arrow meets the wall.
+            if (Physics.Raycast(nearCentre, camT.forward, 1f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)) aim = new Ray(nearCentre, camT.forward);
             Vector3 endPoint;
             if (Physics.Raycast(aim, out tpRayHit, AimRayLength, Physics.DefaultRaycastLayers))
             {

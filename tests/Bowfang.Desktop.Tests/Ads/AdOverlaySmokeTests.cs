@@ -41,6 +41,8 @@ public class AdOverlaySmokeTests
             {
                 Raylib.BeginDrawing();
                 Raylib.DrawRectangleGradientV(0, 0, W, H, new RlColor(111, 168, 220, 255), new RlColor(91, 140, 58, 255));
+                // A bright window under the top of the card, as a story card's text would be.
+                Raylib.DrawRectangle(0, 0, W, H / 3, new RlColor(255, 255, 255, 255));
                 overlay.Draw(host.world, W, H);
                 if (frame == 2)
                 {
@@ -69,6 +71,13 @@ public class AdOverlaySmokeTests
             Assert.True(button.R is > 45 and < 80, $"skip button missing: {button.R},{button.G},{button.B}");
             RlColor dimmed = Raylib.GetImageColor(img, 8, H - 8);
             Assert.True(dimmed.G < 80, "the game behind the ad is not dimmed");
+            // The card itself hides what is under it: its slate is the same over sky and grass.
+            Rect card = AdOverlay.CardRect(W, H);
+            foreach (float down in new[] { 0.1f, 0.75f })
+            {
+                RlColor c = Raylib.GetImageColor(img, (int)(card.x + 12), (int)(card.y + card.height * down));
+                Assert.True(Math.Abs(c.R - 30) <= 1 && Math.Abs(c.G - 35) <= 1 && Math.Abs(c.B - 40) <= 1, $"the card shows through: {c.R},{c.G},{c.B}");
+            }
         }
         finally
         {

@@ -134,4 +134,23 @@ public class BowShotTests
         Assert.True(f.WaitForCameraBack());
         Assert.Equal(gameover ? 1 : 0, f.calls.rewardPanels);
     }
+
+    [Fact]
+    public void Loosed_hard_against_a_wall_the_arrow_meets_the_wall_not_the_dinosaur_beyond()
+    {
+        using var f = new BowFixture(ammo: 3);
+        TestDino dino = f.Dino(9f);
+        // A house wall half a metre in front of the eye: the aim ray must not begin past it.
+        var wall = new GameObject("HouseWall");
+        wall.transform.position = f.eye + new Vector3(0f, 0f, 0.55f);
+        wall.AddComponent<BoxCollider>().size = new Vector3(6f, 4f, 0.3f);
+        f.host.Step();
+        f.Aim(dino.transform.Find("Head")!.position);
+        f.DrawAndRelease(0.6f);
+        Assert.True(f.WaitForShot(3));
+        Assert.True(f.camera.activeSelf, "no kill camera for an arrow into a wall");
+        Assert.Same(wall, f.weapon.tpRayHit.collider?.gameObject);
+        f.host.StepSeconds(2f);
+        Assert.Equal(100, dino.hp);
+    }
 }
