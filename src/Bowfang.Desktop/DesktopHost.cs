@@ -84,7 +84,8 @@ public sealed class DesktopHost : IDisposable
     /// have run. Saves the last frame to <paramref name="screenshot"/> when given.
     /// </summary>
     /// <param name="frameDelta">Replaces the measured frame time (a replay feeds its recorded times).</param>
-    public BenchReport Run(int? frameLimit = null, string? screenshot = null, Stopwatch? sinceStart = null, Func<float, float>? frameDelta = null)
+    /// <param name="measureFrom">The report starts with the first frame this says yes to (the first frame of play); every frame when null.</param>
+    public BenchReport Run(int? frameLimit = null, string? screenshot = null, Stopwatch? sinceStart = null, Func<float, float>? frameDelta = null, Func<bool>? measureFrom = null)
     {
         if (!windowOpen) throw new InvalidOperationException("Open the window first");
         var report = new BenchReport();
@@ -92,6 +93,7 @@ public sealed class DesktopHost : IDisposable
         double last = clock.Elapsed.TotalSeconds;
         float dt = 1f / 60f;
         int frame = 0;
+        bool measuring = measureFrom is null;
         while (!Rl.WindowShouldClose() && !world.quitRequested && (frameLimit is null || frame < frameLimit))
         {
             PollWindow();
@@ -109,7 +111,18 @@ public sealed class DesktopHost : IDisposable
             last = now;
             if (frame == 0) report.startupMs = sinceStart?.Elapsed.TotalMilliseconds ?? (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             FrameStats st = renderer!.stats;
-            report.AddFrame(spent * 1000.0, st.drawCalls, st.triangles, (now - beforePresent) * 1000.0, lastRenderMs);
+            if (!measuring && measureFrom!())
+            {
+                measuring = true;
+                double startup = report.startupMs;
+                report.Restart(frame);
+                report.startupMs = startup;
+            }
+            if (measuring)
+            {
+                report.AddFrame(spent * 1000.0, st.drawCalls, st.triangles, (now - beforePresent) * 1000.0, lastRenderMs);
+                report.SampleAllocated(GC.GetTotalAllocatedBytes(precise: true));
+            }
             // The next frame simulates the time this one took; a stall (window drag, load) is
             // cut short here and World.Step caps what the simulation catches up.
             dt = (float)Math.Clamp(spent, 0.0005, 0.25);

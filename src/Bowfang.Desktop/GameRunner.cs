@@ -69,6 +69,7 @@ public static class GameRunner
 
         // The player hears once that progress cannot be saved; the store keeps trying.
         Bowfang.Game.Frontend.SaveNotice.Attach(world);
+        Bowfang.Game.Level.Level_Manager.skipIntroAndObjectives = options.skipIntro;
         // The autopilot takes over the input source before the first scene wakes. A replay
         // plays the recorded input instead: the autopilot's presses are in it already.
         if (options.autoplay && replay is null) Bowfang.Game.Platform.Autopilot.Autopilot.Attach(world);
@@ -140,9 +141,11 @@ public static class GameRunner
         try
         {
             world.LoadSceneNow(startScene);
+            // Skipping the intro measures play alone: the report starts with the first frame of the hunt.
+            Func<bool>? measureFrom = options.skipIntro ? () => world.activeScene.buildIndex != 1 || Bowfang.Game.Level.Game_Manager.Instance is { isGame: true } : null;
             report = replay is null
-                ? host.Run(options.frames, options.screenshot)
-                : host.Run(options.frames ?? replay.frameCount, options.screenshot, frameDelta: replay.NextDelta);
+                ? host.Run(options.frames, options.screenshot, measureFrom: measureFrom)
+                : host.Run(options.frames ?? replay.frameCount, options.screenshot, frameDelta: replay.NextDelta, measureFrom: measureFrom);
         }
         finally
         {

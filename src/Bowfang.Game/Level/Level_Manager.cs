@@ -35,6 +35,12 @@ public class Level_Manager : MonoBehaviour
     /// <summary>As if the intro had been seen already in this run: the next start builds the level.</summary>
     internal static void MarkIntroShown() => showCutscene = true;
 
+    /// <summary>
+    /// Set from the command line for batch runs and benchmarks: every entry builds the level at once
+    /// and dismisses the objectives, so play starts on the first frame.
+    /// </summary>
+    public static bool skipIntroAndObjectives;
+
     /// <summary>Whether the intro has been offered in this run.</summary>
     internal static bool introShown => showCutscene;
 
@@ -59,6 +65,7 @@ public class Level_Manager : MonoBehaviour
     public override void Start()
     {
         Game_Manager? hub = Game_Manager.Instance;
+        if (skipIntroAndObjectives) showCutscene = true;
         if (!showCutscene)
         {
             showCutscene = true;
@@ -100,6 +107,7 @@ public class Level_Manager : MonoBehaviour
         if (ammoTxt is not null) ammoTxt.text = ammo.ToString(CultureInfo.InvariantCulture);
         levelScore = targets * 100;
         levelTime = hub.levelTime;
+        if (skipIntroAndObjectives && !hub.isGame) hub.SkipObjectives();
     }
 
     /// <summary>The "run!" message of the stampede levels.</summary>
