@@ -96,15 +96,12 @@ public sealed class DesktopHost : IDisposable
         bool measuring = measureFrom is null;
         while (!Rl.WindowShouldClose() && !world.quitRequested && (frameLimit is null || frame < frameLimit))
         {
-            PollWindow();
-            world.Step(frameDelta?.Invoke(dt) ?? dt);
-            if (!frameOpen) DrawFrame(world);
+            StepAndDraw(frameDelta?.Invoke(dt) ?? dt);
             // The last frame is known before it is shown: the limit, a quit, or a close request.
             bool lastFrame = (frameLimit is int n && frame == n - 1) || world.quitRequested || Rl.WindowShouldClose();
             if (lastFrame && screenshot is not null) SaveScreenshot(screenshot);
             double beforePresent = clock.Elapsed.TotalSeconds;
-            Rl.EndDrawing();
-            frameOpen = false;
+            Present();
 
             double now = clock.Elapsed.TotalSeconds;
             double spent = now - last;
@@ -147,6 +144,23 @@ public sealed class DesktopHost : IDisposable
             world.log.Write(LogLevel.Error, line);
             if (!world.log.echoToConsole) Console.Error.WriteLine($"Bowfang: {line}");
         }
+    }
+
+    /// <summary>One frame of <paramref name="dt"/> seconds, drawn but not yet shown (see <see cref="Present"/>).</summary>
+    public void StepAndDraw(float dt)
+    {
+        if (!windowOpen) throw new InvalidOperationException("Open the window first");
+        PollWindow();
+        world.Step(dt);
+        if (!frameOpen) DrawFrame(world);
+    }
+
+    /// <summary>Shows the frame drawn by <see cref="StepAndDraw"/>.</summary>
+    public void Present()
+    {
+        if (!frameOpen) return;
+        Rl.EndDrawing();
+        frameOpen = false;
     }
 
     private void DrawFrame(World w)

@@ -69,7 +69,7 @@ public static class GameRunner
 
         // The player hears once that progress cannot be saved; the store keeps trying.
         Bowfang.Game.Frontend.SaveNotice.Attach(world);
-        Bowfang.Game.Level.Level_Manager.skipIntroAndObjectives = options.skipIntro;
+        if (options.skipIntro) world.launchFlags.Add("--skip-intro");
         // The autopilot takes over the input source before the first scene wakes. A replay
         // plays the recorded input instead: the autopilot's presses are in it already.
         if (options.autoplay && replay is null) Bowfang.Game.Platform.Autopilot.Autopilot.Attach(world);

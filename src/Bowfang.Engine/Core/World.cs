@@ -30,6 +30,9 @@ public sealed partial class World : IDisposable
     public int graphicsShaderLevel = 45;
     public bool quitRequested { get; private set; }
 
+    /// <summary>Command-line switches this world was started with that behaviours honour ("--skip-intro").</summary>
+    public readonly HashSet<string> launchFlags = new(StringComparer.Ordinal);
+
     internal readonly TimerScheduler timers;
     internal readonly RoutineScheduler routines;
 
@@ -95,6 +98,12 @@ public sealed partial class World : IDisposable
     public T GetModule<T>() where T : EngineModule
     {
         if (moduleByType.TryGetValue(typeof(T), out EngineModule? m)) return (T)m;
+        return AddModule<T>();
+    }
+
+    // Apart from GetModule's fast path: a lambda there would allocate its closure on every call.
+    private T AddModule<T>() where T : EngineModule
+    {
         var created = (T)Activator.CreateInstance(typeof(T), this)!;
         moduleByType[typeof(T)] = created;
         int at = modules.FindIndex(x => x.order > created.order);
@@ -800,12 +809,13 @@ internal static class HookScanner
         if (Overrides(type, nameof(MonoBehaviour.FixedUpdate))) h |= BehaviourHooks.FixedUpdate;
         if (Overrides(type, nameof(MonoBehaviour.OnGUI))) h |= BehaviourHooks.OnGUI;
         if (Overrides(type, nameof(MonoBehaviour.OnRectTransformDimensionsChange))) h |= BehaviourHooks.RectDimensions;
+        if (Overrides(type, nameof(MonoBehaviour.OnControllerColliderHit), typeof(ControllerColliderHit))) h |= BehaviourHooks.ControllerHit;
         return h;
     });
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides(Type type, string method, params Type[] parameters)
     {
-        MethodInfo? m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
+        MethodInfo? m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public, parameters);
         return m is not null && m.DeclaringType != typeof(MonoBehaviour);
     }
 }

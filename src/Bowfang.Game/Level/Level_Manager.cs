@@ -35,12 +35,6 @@ public class Level_Manager : MonoBehaviour
     /// <summary>As if the intro had been seen already in this run: the next start builds the level.</summary>
     internal static void MarkIntroShown() => showCutscene = true;
 
-    /// <summary>
-    /// Set from the command line for batch runs and benchmarks: every entry builds the level at once
-    /// and dismisses the objectives, so play starts on the first frame.
-    /// </summary>
-    public static bool skipIntroAndObjectives;
-
     /// <summary>Whether the intro has been offered in this run.</summary>
     internal static bool introShown => showCutscene;
 
@@ -65,6 +59,8 @@ public class Level_Manager : MonoBehaviour
     public override void Start()
     {
         Game_Manager? hub = Game_Manager.Instance;
+        // --skip-intro (batch runs, benchmarks): every entry builds the level and play starts at once.
+        bool skipIntroAndObjectives = World.CurrentOrNull?.launchFlags.Contains("--skip-intro") == true;
         if (skipIntroAndObjectives) showCutscene = true;
         if (!showCutscene)
         {
