@@ -114,6 +114,7 @@ public static class GameRunner
             world.input.invertLook = prefs.GetInt("desktop.invertLook") == 1;
             host.Open(full, vsync: world.screen.vsync);
             RestoreWindowSize(prefs);
+            ApplyResolutionSetting(host, prefs);
         }
         catch (InvalidOperationException ex)
         {
@@ -178,6 +179,21 @@ public static class GameRunner
     }
 
     private const string WindowWidthKey = "desktop.windowWidth", WindowHeightKey = "desktop.windowHeight";
+
+    /// <summary>The world's drawing scale: 0 (or absent) chooses it from the frame times, 1 keeps the window's resolution, 0.6 to 1 fixes it.</summary>
+    public const string ResolutionScaleKey = "desktop.resolutionScale";
+
+    public static void ApplyResolutionSetting(DesktopHost host, PersistentStore prefs)
+    {
+        float s = prefs.GetFloat(ResolutionScaleKey, 0f);
+        if (!float.IsFinite(s) || s <= 0f)
+        {
+            host.dynamicResolution = new Rendering.DynamicResolution();
+            return;
+        }
+        host.dynamicResolution = null;
+        host.fixedResolutionScale = Math.Clamp(s, Rendering.DynamicResolution.MinimumScale, 1f);
+    }
 
     /// <summary>The window opens at the size the player left it, if that still fits a screen.</summary>
     private static void RestoreWindowSize(PersistentStore prefs)

@@ -48,11 +48,12 @@ public class DesktopLogicTests
             r.AddFrame(i == 40 ? 300 : i, 10, 1000);
             r.SampleAllocated(1000 + (i - 1) * 64L);
         }
-        Assert.Equal(50, r.median);
+        // 1 to 100 with the 40th frame a 300 ms one: the middle moves up by one.
+        Assert.Equal(51, r.median);
         Assert.Equal(96, r.Percentile(0.95));
         Assert.Equal(300, r.max);
         Assert.Equal(46, r.worstFrame);
         Assert.Equal(64, r.allocatedPerFrame);
-        Assert.Contains("frames 100 from frame 7, median 50.00 ms, p95 96.00 ms, p99 100.00 ms, max 300.00 ms at frame 46, alloc: 64 B/frame, draw calls 10/frame, triangles 1000/frame, start-up to first frame 900 ms", r.ToString());
+        Assert.Contains("frames 100 from frame 7, median 51.00 ms, p95 96.00 ms, p99 100.00 ms, max 300.00 ms at frame 46, alloc: 64 B/frame, draw calls 10/frame, triangles 1000/frame, world scale 1.00 (lowest 1.00), start-up to first frame 900 ms", r.ToString());
     }
 }
