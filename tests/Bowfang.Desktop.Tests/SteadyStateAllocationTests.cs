@@ -39,8 +39,12 @@ public class SteadyStateAllocationTests
         if (!scene.StartsWith("level", StringComparison.Ordinal)) Assert.True(bytes == 0, $"{scene}: {bytes} B over {WindowFrames} frames");
     }
 
+    // Drawing is the same code in every level: the window covers the kinds of place (open country,
+    // the town, the town under attack, the far view, a stampede, the endless waves) and keeps the suite quick.
+    public static TheoryData<string> WindowScenes() => new() { "menu", "intro", "level 1", "level 3", "level 5", "level 12", "level 13", "level 17" };
+
     [DisplayTheory]
-    [MemberData(nameof(Scenes))]
+    [MemberData(nameof(WindowScenes))]
     public void A_settled_scene_allocates_nothing_per_frame_in_a_window(string scene)
     {
         using World world = NewWorld(scene, headless: false);
