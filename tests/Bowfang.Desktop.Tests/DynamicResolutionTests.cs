@@ -9,16 +9,24 @@ public class DynamicResolutionTests
         for (int i = 0; i < n; i++) d.AddFrame(ms);
     }
 
+    // A frame whose cost follows its pixels: the part that scales with the square of the scale.
+    private static void PixelFrames(DynamicResolution d, int n, double fixedMs, double pixelMsAtFull)
+    {
+        for (int i = 0; i < n; i++) d.AddFrame(fixedMs + pixelMsAtFull * d.scale * d.scale);
+    }
+
     [Fact]
     public void Steady_frames_over_budget_step_the_scale_down_to_its_floor_and_not_below()
     {
         var d = new DynamicResolution();
-        Frames(d, 29, 30);
+        PixelFrames(d, 29, 5, 25);
         Assert.Equal(1f, d.scale);
-        Frames(d, 1, 30);
+        PixelFrames(d, 1, 5, 25);
         // 30 ms against 16.7: the pixels say about 0.75 at once.
         Assert.InRange(d.scale, 0.7f, 0.8f);
-        Frames(d, 600, 60);
+        PixelFrames(d, 60, 5, 25);
+        // A heavier view: down to the floor, and no further.
+        PixelFrames(d, 600, 5, 200);
         Assert.Equal(DynamicResolution.MinimumScale, d.scale);
     }
 
@@ -34,7 +42,7 @@ public class DynamicResolutionTests
     public void Room_to_spare_climbs_back_a_step_at_a_time()
     {
         var d = new DynamicResolution();
-        Frames(d, 300, 60);
+        PixelFrames(d, 300, 5, 200);
         Assert.Equal(DynamicResolution.MinimumScale, d.scale);
         // 5 ms at 0.6 would be about 7 ms at 0.7: there is room.
         Frames(d, 30, 5);
@@ -47,7 +55,7 @@ public class DynamicResolutionTests
     public void Frames_held_at_the_display_rate_try_a_step_up_and_back_off_after_a_failed_try()
     {
         var d = new DynamicResolution();
-        Frames(d, 300, 60);
+        PixelFrames(d, 300, 5, 200);
         float low = d.scale;
         // Vsync: every frame takes the budget, so the room cannot be seen; after a while it tries.
         Frames(d, 240, d.budgetMs);
@@ -59,6 +67,20 @@ public class DynamicResolutionTests
         Assert.Equal(low, d.scale, 3);
         Frames(d, 240, d.budgetMs);
         Assert.True(d.scale > low);
+    }
+
+    [Fact]
+    public void A_step_down_that_makes_no_frame_quicker_is_taken_back()
+    {
+        var d = new DynamicResolution();
+        // 30 ms whatever the scale: the pixels are not what the frame waits for.
+        Frames(d, 30, 30);
+        Assert.True(d.scale < 1f);
+        Frames(d, 30, 30);
+        Assert.Equal(1f, d.scale);
+        // And it stays at full resolution for a while rather than trying again at once.
+        Frames(d, 300, 30);
+        Assert.Equal(1f, d.scale);
     }
 
     [Theory]
