@@ -53,6 +53,9 @@ public class BowBenchmarks
         player.AddComponent<FPSPlayer>();
         player.AddComponent<FPSRigidBodyWalker>();
         input = player.AddComponent<InputControl>();
+        // The benchmark holds the fire flag itself: the component's own reading of the (idle) fire
+        // button would clear it again every frame, and no shot would ever be drawn.
+        input.enabled = false;
         camObj = new GameObject("Main Camera") { tag = "MainCamera" };
         camObj.transform.SetParent(player.transform, false);
         camObj.transform.localPosition = new Vector3(0f, 1.6f, 0f);
@@ -78,7 +81,7 @@ public class BowBenchmarks
 
         Shot();
         if (target.hp != 0 || !camObj.activeSelf || Time.timeScale != 1f)
-            throw new InvalidOperationException("a shot cycle does not finish within the measured frames");
+            throw new InvalidOperationException($"a shot cycle does not finish within the measured frames (hp {target.hp}, camera {camObj.activeSelf}, time scale {Time.timeScale}, ammo {WeaponBehavior.Instance!.ammo})");
     }
 
     /// <summary>The dearest single frames of a shot (the release spawns the arrow, the landing closes the camera), against idle frames.</summary>

@@ -30,6 +30,12 @@ public sealed class DesktopHost : IDisposable
 
     public SceneRenderer? sceneRenderer => renderer;
 
+    /// <summary>Chooses the world's drawing scale from the frame times; null keeps <see cref="fixedResolutionScale"/>.</summary>
+    public DynamicResolution? dynamicResolution;
+
+    /// <summary>The world's drawing scale when it is not chosen dynamically (1: the window's resolution).</summary>
+    public float fixedResolutionScale = 1f;
+
     public DesktopHost(World world) => this.world = world;
 
     /// <summary>Opens the window and the renderer. Vsync is off for benchmark runs, which measure the raw frame cost.</summary>
@@ -84,7 +90,8 @@ public sealed class DesktopHost : IDisposable
     /// have run. Saves the last frame to <paramref name="screenshot"/> when given.
     /// </summary>
     /// <param name="frameDelta">Replaces the measured frame time (a replay feeds its recorded times).</param>
-    public BenchReport Run(int? frameLimit = null, string? screenshot = null, Stopwatch? sinceStart = null, Func<float, float>? frameDelta = null)
+    /// <param name="measureFrom">The report starts with the first frame this says yes to (the first frame of play); every frame when null.</param>
+    public BenchReport Run(int? frameLimit = null, string? screenshot = null, Stopwatch? sinceStart = null, Func<float, float>? frameDelta = null, Func<bool>? measureFrom = null)
     {
         if (!windowOpen) throw new InvalidOperationException("Open the window first");
         var report = new BenchReport();
@@ -92,24 +99,60 @@ public sealed class DesktopHost : IDisposable
         double last = clock.Elapsed.TotalSeconds;
         float dt = 1f / 60f;
         int frame = 0;
+        bool measuring = measureFrom is null;
+        // A scene load, from the frame that asked for it to the first frame of the new scene.
+        Scene? loadingFrom = null;
+        bool loadActivated = false;
+        double loadStart = 0, loadLongest = 0;
+        long loadAllocStart = 0, allocAtFrameStart = GC.GetTotalAllocatedBytes(precise: true);
         while (!Rl.WindowShouldClose() && !world.quitRequested && (frameLimit is null || frame < frameLimit))
         {
-            PollWindow();
-            world.Step(frameDelta?.Invoke(dt) ?? dt);
-            if (!frameOpen) DrawFrame(world);
+            StepAndDraw(frameDelta?.Invoke(dt) ?? dt);
             // The last frame is known before it is shown: the limit, a quit, or a close request.
             bool lastFrame = (frameLimit is int n && frame == n - 1) || world.quitRequested || Rl.WindowShouldClose();
             if (lastFrame && screenshot is not null) SaveScreenshot(screenshot);
             double beforePresent = clock.Elapsed.TotalSeconds;
-            Rl.EndDrawing();
-            frameOpen = false;
+            Present();
 
             double now = clock.Elapsed.TotalSeconds;
             double spent = now - last;
             last = now;
             if (frame == 0) report.startupMs = sinceStart?.Elapsed.TotalMilliseconds ?? (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             FrameStats st = renderer!.stats;
-            report.AddFrame(spent * 1000.0, st.drawCalls, st.triangles, (now - beforePresent) * 1000.0, lastRenderMs);
+            // A stall (a load, a window drag) says nothing about the frames around it.
+            if (spent < 0.25) dynamicResolution?.AddFrame(spent * 1000.0);
+            if (!measuring && measureFrom!())
+            {
+                measuring = true;
+                double startup = report.startupMs;
+                report.Restart(frame);
+                report.startupMs = startup;
+            }
+            if (measuring)
+            {
+                report.AddFrame(spent * 1000.0, st.drawCalls, st.triangles, (now - beforePresent) * 1000.0, lastRenderMs, st.worldScale);
+                report.SampleAllocated(GC.GetTotalAllocatedBytes(precise: true));
+            }
+            long allocNow = GC.GetTotalAllocatedBytes(precise: true);
+            if (loadingFrom is null && world.sceneLoadPending)
+            {
+                loadingFrom = world.activeScene;
+                loadActivated = false;
+                loadStart = now - spent;
+                loadLongest = spent;
+                loadAllocStart = allocAtFrameStart;
+            }
+            else if (loadingFrom is not null)
+            {
+                loadLongest = Math.Max(loadLongest, spent);
+                if (loadActivated)
+                {
+                    report.AddLoad(loadLongest * 1000.0, (now - loadStart) * 1000.0, allocNow - loadAllocStart);
+                    loadingFrom = null;
+                }
+                else if (!ReferenceEquals(world.activeScene, loadingFrom)) loadActivated = true;
+            }
+            allocAtFrameStart = allocNow;
             // The next frame simulates the time this one took; a stall (window drag, load) is
             // cut short here and World.Step caps what the simulation catches up.
             dt = (float)Math.Clamp(spent, 0.0005, 0.25);
@@ -136,6 +179,23 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>One frame of <paramref name="dt"/> seconds, drawn but not yet shown (see <see cref="Present"/>).</summary>
+    public void StepAndDraw(float dt)
+    {
+        if (!windowOpen) throw new InvalidOperationException("Open the window first");
+        PollWindow();
+        world.Step(dt);
+        if (!frameOpen) DrawFrame(world);
+    }
+
+    /// <summary>Shows the frame drawn by <see cref="StepAndDraw"/>.</summary>
+    public void Present()
+    {
+        if (!frameOpen) return;
+        Rl.EndDrawing();
+        frameOpen = false;
+    }
+
     private void DrawFrame(World w)
     {
         if (frameOpen) return;
@@ -143,6 +203,7 @@ public sealed class DesktopHost : IDisposable
         Rl.BeginDrawing();
         int width = Rl.GetRenderWidth(), height = Rl.GetRenderHeight();
         renderer!.uiPass = uiPass;
+        renderer.resolutionScale = dynamicResolution?.scale ?? fixedResolutionScale;
         long t0 = Stopwatch.GetTimestamp();
         renderer.Render(w, width, height);
         lastRenderMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;

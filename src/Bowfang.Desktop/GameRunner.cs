@@ -69,6 +69,7 @@ public static class GameRunner
 
         // The player hears once that progress cannot be saved; the store keeps trying.
         Bowfang.Game.Frontend.SaveNotice.Attach(world);
+        if (options.skipIntro) world.launchFlags.Add("--skip-intro");
         // The autopilot takes over the input source before the first scene wakes. A replay
         // plays the recorded input instead: the autopilot's presses are in it already.
         if (options.autoplay && replay is null) Bowfang.Game.Platform.Autopilot.Autopilot.Attach(world);
@@ -113,6 +114,7 @@ public static class GameRunner
             world.input.invertLook = prefs.GetInt("desktop.invertLook") == 1;
             host.Open(full, vsync: world.screen.vsync);
             RestoreWindowSize(prefs);
+            ApplyResolutionSetting(host, prefs);
         }
         catch (InvalidOperationException ex)
         {
@@ -140,9 +142,11 @@ public static class GameRunner
         try
         {
             world.LoadSceneNow(startScene);
+            // Skipping the intro measures play alone: the report starts with the first frame of the hunt.
+            Func<bool>? measureFrom = options.skipIntro ? () => world.activeScene.buildIndex != 1 || Bowfang.Game.Level.Game_Manager.Instance is { isGame: true } : null;
             report = replay is null
-                ? host.Run(options.frames, options.screenshot)
-                : host.Run(options.frames ?? replay.frameCount, options.screenshot, frameDelta: replay.NextDelta);
+                ? host.Run(options.frames, options.screenshot, measureFrom: measureFrom)
+                : host.Run(options.frames ?? replay.frameCount, options.screenshot, frameDelta: replay.NextDelta, measureFrom: measureFrom);
         }
         finally
         {
@@ -175,6 +179,21 @@ public static class GameRunner
     }
 
     private const string WindowWidthKey = "desktop.windowWidth", WindowHeightKey = "desktop.windowHeight";
+
+    /// <summary>The world's drawing scale: 0 (or absent) chooses it from the frame times, 1 keeps the window's resolution, 0.6 to 1 fixes it.</summary>
+    public const string ResolutionScaleKey = "desktop.resolutionScale";
+
+    public static void ApplyResolutionSetting(DesktopHost host, PersistentStore prefs)
+    {
+        float s = prefs.GetFloat(ResolutionScaleKey, 0f);
+        if (!float.IsFinite(s) || s <= 0f)
+        {
+            host.dynamicResolution = new Rendering.DynamicResolution();
+            return;
+        }
+        host.dynamicResolution = null;
+        host.fixedResolutionScale = Math.Clamp(s, Rendering.DynamicResolution.MinimumScale, 1f);
+    }
 
     /// <summary>The window opens at the size the player left it, if that still fits a screen.</summary>
     private static void RestoreWindowSize(PersistentStore prefs)

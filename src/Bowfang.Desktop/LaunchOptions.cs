@@ -24,6 +24,7 @@ public sealed class LaunchOptions
     public bool bench;
     public bool? fullscreen;
     public bool autoplay;
+    public bool skipIntro;
     public bool help;
 
     /// <summary>The recording named by --replay, read and checked.</summary>
@@ -57,6 +58,7 @@ public sealed class LaunchOptions
         new("--replay", "FILE", "play a recorded run back, with the options it was made with", false, (o, p) => { o.replay = p; return null; }),
         LaunchOption.Switch("--bench", "print a frame-time report at the end", o => o.bench = true),
         LaunchOption.Switch("--autoplay", "let the autopilot play the level", o => o.autoplay = true, o => o.autoplay),
+        LaunchOption.Switch("--skip-intro", "go straight into play: no intro, no objectives panel", o => o.skipIntro = true, o => o.skipIntro),
         LaunchOption.Switch("--windowed", "start in a window (default)", o => o.fullscreen = false),
         LaunchOption.Switch("--fullscreen", "start full screen", o => o.fullscreen = true),
         LaunchOption.Folder("--profile", "keep the profile and log in DIR", (o, p) => o.profile = p),

@@ -37,14 +37,23 @@ public class DesktopLogicTests
     }
 
     [Fact]
-    public void Bench_report_gives_median_p95_and_max()
+    public void Bench_report_gives_percentiles_the_worst_frame_and_allocation()
     {
         var r = new BenchReport { startupMs = 900 };
-        for (int i = 1; i <= 100; i++) r.AddFrame(i, 10, 1000);
-        Assert.Equal(50, r.median);
-        Assert.Equal(95, r.Percentile(0.95));
-        Assert.Equal(100, r.max);
-        Assert.Equal(10, r.drawCallsPerFrame);
-        Assert.Contains("median 50.00 ms, p95 95.00 ms, max 100.00 ms, draw calls 10/frame, triangles 1000/frame, start-up to first frame 900 ms", r.ToString());
+        // Frames before the restart (an intro, a load) are not in the report.
+        r.AddFrame(500, 99, 99);
+        r.Restart(7);
+        for (int i = 1; i <= 100; i++)
+        {
+            r.AddFrame(i == 40 ? 300 : i, 10, 1000);
+            r.SampleAllocated(1000 + (i - 1) * 64L);
+        }
+        // 1 to 100 with the 40th frame a 300 ms one: the middle moves up by one.
+        Assert.Equal(51, r.median);
+        Assert.Equal(96, r.Percentile(0.95));
+        Assert.Equal(300, r.max);
+        Assert.Equal(46, r.worstFrame);
+        Assert.Equal(64, r.allocatedPerFrame);
+        Assert.Contains("frames 100 from frame 7, median 51.00 ms, p95 96.00 ms, p99 100.00 ms, max 300.00 ms at frame 46, alloc: 64 B/frame, draw calls 10/frame, triangles 1000/frame, world scale 1.00 (lowest 1.00), start-up to first frame 900 ms", r.ToString());
     }
 }

@@ -7,9 +7,12 @@ public class LaunchOptionsTests
     [Fact]
     public void Flags_are_read()
     {
-        LaunchOptions o = LaunchOptions.Parse(["--headless", "--level", "7", "--seed", "-3", "--frames", "10", "--profile", "/tmp/p", "--scene", "9"], Scenes, out string? error)!;
+        LaunchOptions o = LaunchOptions.Parse(["--headless", "--level", "7", "--seed", "-3", "--frames", "10", "--profile", "/tmp/p", "--scene", "9", "--skip-intro"], Scenes, out string? error)!;
         Assert.Null(error);
         Assert.True(o.headless);
+        Assert.True(o.skipIntro);
+        // It shapes the run, so a recording carries it.
+        Assert.Contains("--skip-intro", o.CarriedArguments());
         Assert.Equal(7, o.level);
         Assert.Equal(-3, o.seed);
         Assert.Equal(10, o.frames);

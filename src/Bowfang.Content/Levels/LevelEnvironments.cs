@@ -14,6 +14,17 @@ public static class LevelEnvironments
     /// <summary>Builds level <paramref name="level"/> (1 to 16, or 17 for the endless level) below <paramref name="parent"/>, inactive.</summary>
     public static LevelSite Build(World world, int level, Transform? parent)
     {
+        LevelSite site = BuildFrame(world, level, parent);
+        BuildContents(world, site);
+        return site;
+    }
+
+    /// <summary>
+    /// The level object with only what the scene wires up front: the intro camera (child 0) and the
+    /// cut-scene point (child 1). <see cref="BuildContents"/> adds the place itself.
+    /// </summary>
+    public static LevelSite BuildFrame(World world, int level, Transform? parent)
+    {
         LevelPlan plan = LevelPlans.For(level);
         var root = new GameObject($"Level{level}");
         // Inactive before anything is added, so nothing wakes, plays or registers until the level is chosen.
@@ -32,7 +43,15 @@ public static class LevelEnvironments
         introObject.AddComponent<AudioListener>();
         site.introCamera = intro;
         site.cutScenePoint = Child(root.transform, "CutScenePlayerPoint").transform;
+        return site;
+    }
 
+    /// <summary>Ground, water, light, town, props and scenery of a level whose frame is built.</summary>
+    public static void BuildContents(World world, LevelSite site)
+    {
+        LevelPlan plan = site.plan!;
+        int level = site.level;
+        GameObject root = site.root;
         HeightField field = Shape(plan);
         site.ground = field;
 
@@ -57,7 +76,6 @@ public static class LevelEnvironments
         foreach (Vector2[] flow in plan.lavaFlows) LevelProps.LavaFlow(field, flow, 1.6f, root.transform, mats);
         foreach (Vector2 l in plan.lanterns) LevelProps.Lantern(field, l, root.transform, mats);
         LevelScenery.Build(plan, field, root.transform, mats, site, keepClear);
-        return site;
     }
 
     private static HeightField Shape(LevelPlan plan)

@@ -13,7 +13,7 @@ public static class GameScenes
     {
         var registry = new SceneRegistry();
         registry.Add(MainMenu, "MainMenu", Menu.MenuScene.Build);
-        registry.Add(Gameplay, "Gameplay", GameplayScene.Build);
+        registry.Add(Gameplay, "Gameplay", GameplayScene.Steps);
         registry.Add(9, "Demo", DemoScene.Build);
         return registry;
     }

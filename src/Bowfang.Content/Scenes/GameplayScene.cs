@@ -23,9 +23,19 @@ public static class GameplayScene
 
     public static void Build(World world, Scene scene)
     {
+        foreach (float _ in Steps(world, scene)) { }
+    }
+
+    /// <summary>
+    /// The scene in steps of a few milliseconds each: loaded asynchronously (from the menu, the intro,
+    /// a replay) it is built a step a frame, so the loading bar keeps moving and no frame freezes.
+    /// </summary>
+    public static IEnumerable<float> Steps(World world, Scene scene)
+    {
         AdManager.CreateObject(world);
         // Whatever the background warm-up has not made yet is made now, on all cores at once.
         SoundBank.Make(SoundBank.ForGameplay());
+        yield return 0.1f;
 
         var hubObject = new GameObject("GameManager");
         Game_Manager hub = hubObject.AddComponent<Game_Manager>();
@@ -52,6 +62,7 @@ public static class GameplayScene
         hub.playerHurtSoundEffect = GameplaySounds.playerHurt;
         SpeciesSounds.Assign(hub);
 
+        yield return 0.15f;
         PlayerParts player = PlayerRig.Build(world, hub);
         hub.player = player.body;
         hub.FPSMain = player.root;
@@ -61,37 +72,53 @@ public static class GameplayScene
         // The seized view: the rendering camera (first child of the rig) takes the attack's camera moves.
         SeizeCamera.Attach(player.cameraRig.transform.GetChild(0).gameObject);
 
+        yield return 0.2f;
         Canvas canvas = UiBuild.Canvas("Canvas", 10);
         hub.CanvasObject = canvas.gameObject;
         GameplayHud.Build(world, canvas.transform, hub, levels);
+        yield return 0.3f;
         GameplayPanels.Build(world, canvas.transform, hub);
+        yield return 0.4f;
 
         BuildTemplates(hub);
 
         var levelsParent = new GameObject("Levels");
         levels.Levels_Mode1 = new GameObject[LevelObjects];
-        var sites = new List<LevelSite>(LevelObjects);
+        var sites = new List<LevelSite>(1);
+        // Only the level about to be played is built now; every other level object is its frame
+        // (intro camera, cut-scene point, binder) and builds its place if it is ever activated.
+        int chosen = PlayerPrefs.GetInt(GameKeys.LevelLoad);
+        if (chosen < 1 || chosen > LevelObjects) chosen = 1;
         for (int n = 1; n <= LevelObjects; n++)
         {
-            LevelSite site = LevelEnvironments.Build(world, n, levelsParent.transform);
-            LevelHunts.Populate(world, site);
+            LevelSite site = LevelEnvironments.BuildFrame(world, n, levelsParent.transform);
+            var contents = new LevelContents { site = site, hub = hub, levelData = levelData };
+            // First on the object, so the place exists before the binder wakes and uses it.
+            if (n != chosen) site.root.AddComponent<DeferredLevel>().contents = contents;
             LevelSiteBinder binder = site.root.AddComponent<LevelSiteBinder>();
-            binder.site = site;
             binder.hub = hub;
             binder.player = player.body;
             binder.cameraRig = player.cameraRig;
             binder.shootPosition = player.shootPosition;
+            contents.binder = binder;
             // The level's intro camera shows the place over the parked player cameras.
-            if (site.root.GetComponentInChildren<Camera>(true) is Camera intro && intro.depth < 2f) intro.depth = 2f;
+            if (site.introCamera is Camera intro && intro.depth < 2f) intro.depth = 2f;
             levels.Levels_Mode1[n - 1] = site.root;
+            if (n != chosen) continue;
+            yield return 0.45f;
+            contents.BuildPlace(world);
+            yield return 0.6f;
+            contents.Build(world);
             sites.Add(site);
-            CollectStoryDinosaurs(n, site, hub, levelData);
+            yield return 0.7f;
         }
 
         BowRig.Build(world, player.weaponRoot, hub);
+        yield return 0.75f;
 
         // The run's first entry opens with the ride into the hunting grounds; levels 2, 6 and 7 stop for theirs.
         GameObject cutScene = IntroCutscene.Build(world, hub);
+        yield return 0.9f;
         MidLevelCutscenes.Build(world, hub, sites);
         levels.cutSceneObject = cutScene;
         levels.skipCanvas = cutScene.transform.Find("SkipCanvas")?.gameObject;
@@ -101,7 +128,7 @@ public static class GameplayScene
 
     // The town attackers of levels 3 and 5 and the dinosaurs that come after the special bow's
     // message in levels 8 to 10 wait under named holders of their level.
-    private static void CollectStoryDinosaurs(int level, LevelSite site, Game_Manager hub, LevelDataScript levelData)
+    internal static void CollectStoryDinosaurs(int level, LevelSite site, Game_Manager hub, LevelDataScript levelData)
     {
         static GameObject[] Children(Transform? holder)
         {

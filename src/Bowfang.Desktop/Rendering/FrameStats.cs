@@ -6,4 +6,6 @@ public struct FrameStats
     public int drawCalls;
     public int triangles;
     public int staticBatches;
+    /// <summary>The scale the world was drawn at (1: the window's resolution).</summary>
+    public float worldScale;
 }

@@ -8,6 +8,8 @@ internal sealed class MeshCache : IDisposable
         public int version;
         public MeshBuffer? buffer;
         public int lastUsed;
+        /// <summary>Set once the mesh has changed after its first upload: from then on it is rewritten in place.</summary>
+        public List<GpuVertex>? scratch;
     }
 
     private readonly Dictionary<Mesh, Entry> plain = new();
@@ -24,11 +26,26 @@ internal sealed class MeshCache : IDisposable
         }
         if (e.version != m.version)
         {
-            e.buffer?.Dispose();
-            e.buffer = null;
+            bool first = e.version == int.MinValue;
             e.version = m.version;
-            if (m.triangles.Length >= 3)
-                e.buffer = MeshBuffer.Create(MeshBaker.Flatten(m));
+            if (first)
+            {
+                if (m.triangles.Length >= 3) e.buffer = MeshBuffer.Create(MeshBaker.Flatten(m));
+            }
+            else
+            {
+                // A mesh rewritten while it is shown (a stretching trail, a moving card) would leave
+                // a new array and buffer behind each time: one dynamic buffer and one list take it.
+                if (e.scratch is null)
+                {
+                    e.buffer?.Dispose();
+                    e.buffer = MeshBuffer.Create([], dynamic: true);
+                    e.scratch = new List<GpuVertex>(MeshBaker.CornerCount(m));
+                }
+                e.scratch.Clear();
+                if (m.triangles.Length >= 3) MeshBaker.Append(m, Matrix4x4.Identity, e.scratch);
+                e.buffer!.Update(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(e.scratch));
+            }
         }
         e.lastUsed = frame;
         return e.buffer;

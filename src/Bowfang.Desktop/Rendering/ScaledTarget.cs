@@ -5,12 +5,15 @@ namespace Bowfang.Desktop.Rendering;
 
 /// <summary>
 /// An off-screen colour and depth target the 3-D cameras draw into when the world is rendered below
-/// window resolution; stretched onto the window with bilinear filtering before the UI goes on top.
-/// Owns the GPU target and frees it on Dispose.
+/// window resolution; stretched onto the window with bilinear filtering and sharpened back before
+/// the UI goes on top. Owns the GPU target and the sharpening program and frees both on Dispose.
 /// </summary>
 internal sealed class ScaledTarget : IDisposable
 {
     private RenderTexture2D target;
+    private Shader sharpen;
+    private int uTexel = -1, uAmount = -1;
+    private bool sharpenTried;
 
     public int width => target.Texture.Width;
 
@@ -38,11 +41,39 @@ internal sealed class ScaledTarget : IDisposable
         Rlgl.Viewport(0, 0, windowWidth, windowHeight);
         Rlgl.DisableDepthTest();
         Rlgl.DisableColorBlend();
+        // The further down the scale, the more the stretch blurs: sharpen in proportion.
+        float amount = Math.Clamp((1f - (float)target.Texture.Width / Math.Max(1, windowWidth)) * 0.9f, 0f, 0.35f);
+        bool sharp = amount > 0.01f && Sharpener();
+        if (sharp)
+        {
+            Rl.BeginShaderMode(sharpen);
+            var texel = new Vector2(1f / target.Texture.Width, 1f / target.Texture.Height);
+            Rl.SetShaderValue(sharpen, uTexel, texel, ShaderUniformDataType.Vec2);
+            Rl.SetShaderValue(sharpen, uAmount, amount, ShaderUniformDataType.Float);
+        }
         // Render targets are stored bottom row first: flip the source vertically.
         Rl.DrawTexturePro(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height),
             new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
+        if (sharp) Rl.EndShaderMode();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Compiled on first use; a driver that refuses it gets the plain stretch.</summary>
+    private bool Sharpener()
+    {
+        if (!sharpenTried)
+        {
+            sharpenTried = true;
+            Shader s = Rl.LoadShaderFromMemory(Shaders.SharpenVertex, Shaders.SharpenFragment);
+            if (s.Id != 0 && s.Id != Rlgl.GetShaderIdDefault())
+            {
+                sharpen = s;
+                uTexel = Rl.GetShaderLocation(s, "uTexel");
+                uAmount = Rl.GetShaderLocation(s, "uAmount");
+            }
+        }
+        return sharpen.Id != 0;
     }
 
     private void Release()
@@ -51,5 +82,10 @@ internal sealed class ScaledTarget : IDisposable
         target = default;
     }
 
-    public void Dispose() => Release();
+    public void Dispose()
+    {
+        Release();
+        if (sharpen.Id != 0) Rl.UnloadShader(sharpen);
+        sharpen = default;
+    }
 }

@@ -56,7 +56,7 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// The 3-D cameras draw at this fraction of the window size (0.25..1), stretched up with bilinear
-    /// filtering; the UI stays at full resolution. Fragment work falls with the square of it, which
+    /// filtering and sharpened; the UI stays at full resolution. Fragment work falls with the square of it, which
     /// is what counts on a software rasteriser. A graphics setting; 1 draws straight to the window.
     /// </summary>
     public float resolutionScale = DefaultResolutionScale;
@@ -101,6 +101,7 @@ public sealed class SceneRenderer : IDisposable
         float scale = float.IsFinite(resolutionScale) ? Math.Clamp(resolutionScale, 0.25f, 1f) : 1f;
         int sw = Math.Max(1, (int)MathF.Round(width * scale)), sh = Math.Max(1, (int)MathF.Round(height * scale));
         bool offscreen = sw < width || sh < height;
+        stats.worldScale = offscreen ? (float)sw / Math.Max(1, width) : 1f;
         Rlgl.DrawRenderBatchActive();
         if (offscreen) scaled.Begin(sw, sh);
         else

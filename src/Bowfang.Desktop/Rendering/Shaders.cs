@@ -165,4 +165,42 @@ internal static class Shaders
             fragColor = vec4(c, 1.0);
         }
         """;
+
+    /// <summary>
+    /// Stretches the world drawn below window resolution onto the window and gives back some of the
+    /// edge contrast the bilinear stretch softens (a four-neighbour unsharp mask).
+    /// </summary>
+    public const string SharpenVertex =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SharpenFragment =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 uTexel;
+        uniform float uAmount;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = texture(texture0, fragTexCoord).rgb;
+            vec3 n = texture(texture0, fragTexCoord + vec2(uTexel.x, 0.0)).rgb
+                   + texture(texture0, fragTexCoord - vec2(uTexel.x, 0.0)).rgb
+                   + texture(texture0, fragTexCoord + vec2(0.0, uTexel.y)).rgb
+                   + texture(texture0, fragTexCoord - vec2(0.0, uTexel.y)).rgb;
+            finalColor = vec4(clamp(c + (c * 4.0 - n) * uAmount, 0.0, 1.0), 1.0);
+        }
+        """;
 }

@@ -26,6 +26,9 @@ internal sealed class SkinCache : IDisposable
     private readonly List<Slot> pending = new();
     private readonly List<SkinnedMeshRenderer> stale = new();
     private int frame;
+    private Action<int>? poseAt;
+    // The rasteriser's own threads fill pixels meanwhile: posing takes a few cores, not all.
+    private readonly PoseWorkers workers = new(Math.Clamp(Environment.ProcessorCount / 2 - 1, 0, 5));
 
     /// <summary>
     /// The slot for a visible renderer, its bone palette read now (transforms are not safe to read
@@ -33,13 +36,13 @@ internal sealed class SkinCache : IDisposable
     /// </summary>
     public Slot Prepare(SkinnedMeshRenderer sr, Mesh mesh, Vector3? facingEye)
     {
-        if (!slots.TryGetValue(sr, out Slot? slot)) slots[sr] = slot = new Slot();
+        if (!slots.TryGetValue(sr, out Slot? slot)) slots[sr] = slot = Recycled(mesh) ?? new Slot();
         if (!ReferenceEquals(slot.mesh, mesh) || slot.meshVersion != mesh.version)
         {
             slot.mesh = mesh;
             slot.meshVersion = mesh.version;
-            slot.source = MeshBaker.FlattenSkinned(mesh);
-            slot.posed = new GpuVertex[slot.source.Length];
+            slot.source = Source(mesh);
+            if (slot.posed.Length != slot.source.Length) slot.posed = new GpuVertex[slot.source.Length];
             slot.posedFrame = -1;
         }
         slot.lastUsed = frame;
@@ -59,7 +62,7 @@ internal sealed class SkinCache : IDisposable
     {
         if (pending.Count == 0) return;
         if (pending.Count == 1) Pose(pending[0]);
-        else Parallel.For(0, pending.Count, i => Pose(pending[i]));
+        else workers.For(pending.Count, poseAt ??= i => Pose(pending[i]));
         foreach (Slot s in pending)
         {
             s.posedFrame = frame;
@@ -81,11 +84,38 @@ internal sealed class SkinCache : IDisposable
         s.posedCount = palette.IsEmpty ? 0 : s.posed.Length;
     }
 
+    // Copies of one creature share their bind-pose corners: flattened once per mesh, not per copy.
+    private readonly Dictionary<Mesh, (int version, SkinVertex[] corners)> sources = new(ReferenceEqualityComparer.Instance);
+    // Slots of destroyed copies, kept for the next copy of the same mesh (a stampede's runners come and go).
+    private readonly List<Slot> free = new();
+
+    private SkinVertex[] Source(Mesh mesh)
+    {
+        if (sources.TryGetValue(mesh, out var e) && e.version == mesh.version) return e.corners;
+        SkinVertex[] corners = MeshBaker.FlattenSkinned(mesh);
+        sources[mesh] = (mesh.version, corners);
+        return corners;
+    }
+
+    private Slot? Recycled(Mesh mesh)
+    {
+        for (int i = free.Count - 1; i >= 0; i--)
+        {
+            Slot s = free[i];
+            if (!ReferenceEquals(s.mesh, mesh) || s.meshVersion != mesh.version) continue;
+            free.RemoveAt(i);
+            s.posedFrame = -1;
+            return s;
+        }
+        return null;
+    }
+
     /// <summary>Once a frame: every few seconds, frees slots of renderers nobody drew for ten seconds or so.</summary>
     public void EndFrame()
     {
         frame++;
         pending.Clear();
+        if (frame % 30 == 0) RecycleDestroyed();
         if (frame % 300 != 0) return;
         stale.Clear();
         foreach (var (sr, s) in slots) if (frame - s.lastUsed > 600) stale.Add(sr);
@@ -96,8 +126,26 @@ internal sealed class SkinCache : IDisposable
         }
     }
 
+    private void RecycleDestroyed()
+    {
+        stale.Clear();
+        foreach (var (sr, _) in slots) if (!EngineObject.IsAlive(sr)) stale.Add(sr);
+        foreach (SkinnedMeshRenderer sr in stale)
+        {
+            Slot s = slots[sr];
+            slots.Remove(sr);
+            // A handful per mesh is plenty; the rest give their GPU buffer back.
+            if (free.Count < 32) free.Add(s);
+            else s.Dispose();
+        }
+    }
+
     public void Dispose()
     {
+        workers.Dispose();
+        foreach (Slot s in free) s.Dispose();
+        free.Clear();
+        sources.Clear();
         foreach (Slot s in slots.Values) s.Dispose();
         slots.Clear();
         pending.Clear();

@@ -34,30 +34,44 @@ public static class StaticBatcher
             list.Add(r);
         }
 
+        // Transforms and bounds are read here, on the calling thread; the merging (the bulk of a
+        // level's first frame) runs on every core, one group at a time, and keeps the group order.
+        var work = new (MeshRenderer r, Matrix4x4 m, Bounds b)[order.Count][];
+        for (int g = 0; g < order.Count; g++)
+        {
+            List<MeshRenderer> list = groups[order[g]];
+            var items = new (MeshRenderer, Matrix4x4, Bounds)[list.Count];
+            for (int i = 0; i < list.Count; i++) items[i] = (list[i], list[i].transform.localToWorldMatrix, list[i].bounds);
+            work[g] = items;
+        }
+        var perGroup = new List<StaticBatch>[order.Count];
+        Parallel.For(0, order.Count, g => perGroup[g] = BuildGroup(order[g], work[g]));
+        var batches = new List<StaticBatch>();
+        foreach (List<StaticBatch> b in perGroup) batches.AddRange(b);
+        return batches;
+    }
+
+    private static List<StaticBatch> BuildGroup((Material, int, int, int) key, (MeshRenderer r, Matrix4x4 m, Bounds b)[] items)
+    {
         var batches = new List<StaticBatch>();
         var verts = new List<GpuVertex>();
-        foreach (var key in order)
+        int sources = 0;
+        Bounds bounds = default;
+        foreach (var (r, m, rb) in items)
         {
-            verts.Clear();
-            int sources = 0;
-            Bounds bounds = default;
-            foreach (MeshRenderer r in groups[key])
+            Mesh mesh = r.mesh!;
+            int corners = MeshBaker.CornerCount(mesh);
+            if (verts.Count > 0 && verts.Count + corners > MaxVertices)
             {
-                Mesh mesh = r.mesh!;
-                int corners = MeshBaker.CornerCount(mesh);
-                if (verts.Count > 0 && verts.Count + corners > MaxVertices)
-                {
-                    batches.Add(Make(key, verts, bounds, sources));
-                    verts.Clear();
-                    sources = 0;
-                }
-                Bounds rb = r.bounds;
-                bounds = sources == 0 ? rb : Encapsulated(bounds, rb);
-                MeshBaker.Append(mesh, r.transform.localToWorldMatrix, verts);
-                sources++;
+                batches.Add(Make(key, verts, bounds, sources));
+                verts.Clear();
+                sources = 0;
             }
-            if (verts.Count > 0) batches.Add(Make(key, verts, bounds, sources));
+            bounds = sources == 0 ? rb : Encapsulated(bounds, rb);
+            MeshBaker.Append(mesh, m, verts);
+            sources++;
         }
+        if (verts.Count > 0) batches.Add(Make(key, verts, bounds, sources));
         return batches;
     }
 

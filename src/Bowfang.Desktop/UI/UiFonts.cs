@@ -67,7 +67,17 @@ internal sealed class UiFonts : IFontMetrics, IDisposable
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool isBold)
     {
         if (text.IsEmpty) return 0f;
-        return Raylib.MeasureTextEx(Get(isBold), text.ToString(), fontSize, Spacing(fontSize)).X;
+        // Texts are measured whenever they change (a countdown every second): encode on the stack,
+        // not through a new string.
+        int max = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (max > 1024) return Raylib.MeasureTextEx(Get(isBold), text.ToString(), fontSize, Spacing(fontSize)).X;
+        Span<byte> utf8 = stackalloc byte[max];
+        int n = System.Text.Encoding.UTF8.GetBytes(text, utf8);
+        utf8[n] = 0;
+        unsafe
+        {
+            fixed (byte* p = utf8) return Raylib.MeasureTextEx(Get(isBold), (sbyte*)p, fontSize, Spacing(fontSize)).X;
+        }
     }
 
     public float LineHeight(float fontSize) => fontSize * 1.17f;

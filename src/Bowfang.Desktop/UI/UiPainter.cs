@@ -50,7 +50,7 @@ public sealed class UiPainter : IDisposable
                 foreach (UiDrawItem it in items) DrawItem(it);
             }
             ui.RunGuiPass();
-            foreach (GuiCommand cmd in ui.guiCommands) DrawGui(cmd);
+            for (int gi = 0; gi < ui.guiCommands.Count; gi++) DrawGui(ui.guiCommands[gi]);
         }
         finally
         {
@@ -135,8 +135,10 @@ public sealed class UiPainter : IDisposable
             oc.a *= c.a;
             RlColor ocol = ToRl(oc);
             float w = MathF.Max(1f, txt.outlineWidth * ppu.X);
-            foreach (TextLine line in layout.lines)
+            // Indexed, not foreach: the lines are a read-only list, whose enumerator would be boxed each time.
+            for (int li = 0; li < layout.lines.Count; li++)
             {
+                TextLine line = layout.lines[li];
                 if (line.text.Length == 0) continue;
                 Vector2 p = LinePos(dst, line, ppu);
                 for (int i = 0; i < 8; i++)
@@ -146,8 +148,11 @@ public sealed class UiPainter : IDisposable
                 }
             }
         }
-        foreach (TextLine line in layout.lines)
+        for (int li = 0; li < layout.lines.Count; li++)
+        {
+            TextLine line = layout.lines[li];
             if (line.text.Length > 0) Raylib.DrawTextEx(font, line.text, LinePos(dst, line, ppu), size, spacing, col);
+        }
     }
 
     private static Vector2 LinePos(Rectangle dst, TextLine line, Vector2 ppu) =>
@@ -345,8 +350,9 @@ public sealed class UiPainter : IDisposable
         guiLayout.Build(cmd.text, cmd.fontSize, cmd.bold, cmd.alignment, cmd.wordWrap, 1f, dst.Width - 2f * pad, dst.Height - 2f * pad, fonts);
         Font font = fonts.Get(cmd.bold);
         RlColor col = ToRl(cmd.textColor);
-        foreach (TextLine line in guiLayout.lines)
+        for (int li = 0; li < guiLayout.lines.Count; li++)
         {
+            TextLine line = guiLayout.lines[li];
             if (line.text.Length == 0) continue;
             var p = new Vector2(MathF.Round(dst.X + pad + line.x), MathF.Round(dst.Y + pad + line.top));
             Raylib.DrawTextEx(font, line.text, p, cmd.fontSize, fonts.Spacing(cmd.fontSize), col);

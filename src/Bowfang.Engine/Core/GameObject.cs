@@ -8,6 +8,8 @@ public sealed class GameObject : EngineObject
     private string tagValue = "Untagged";
     private int layerValue;
     internal bool activeSelfFlag = true;
+    /// <summary>Made by a scene that is still being built: not yet in the world's object and tag lists.</summary>
+    internal bool unlisted;
     internal bool activeInHierarchyFlag = true;
 
     public Transform transform { get; }

@@ -9,7 +9,12 @@ namespace Bowfang.Engine;
 /// </summary>
 public static class MessageCache
 {
-    private sealed record Entry(MethodInfo? noArg, MethodInfo? oneArg, Type? argType);
+    // Invokers, not MethodInfo.Invoke: they call without an argument array, so a call allocates nothing.
+    private sealed record Entry(MethodInfo? noArg, MethodInfo? oneArg, Type? argType)
+    {
+        public readonly MethodInvoker? callNoArg = noArg is null ? null : MethodInvoker.Create(noArg);
+        public readonly MethodInvoker? callOneArg = oneArg is null ? null : MethodInvoker.Create(oneArg);
+    }
 
     private static readonly ConcurrentDictionary<(Type, string), Entry> Cache = new();
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
@@ -46,12 +51,12 @@ public static class MessageCache
             if (arg is not null && e.oneArg is not null && e.argType!.IsInstanceOfType(arg))
             {
                 found = true;
-                return e.oneArg.Invoke(target, [arg]);
+                return e.callOneArg!.Invoke(target, arg);
             }
             if (e.noArg is not null)
             {
                 found = true;
-                return e.noArg.Invoke(target, null);
+                return e.callNoArg!.Invoke(target);
             }
             if (e.oneArg is not null)
             {
@@ -59,7 +64,7 @@ public static class MessageCache
                 object? value = arg ?? (e.argType!.IsValueType ? Activator.CreateInstance(e.argType) : null);
                 if (value is not null && !e.argType!.IsInstanceOfType(value))
                     value = Convert.ChangeType(value, e.argType, System.Globalization.CultureInfo.InvariantCulture);
-                return e.oneArg.Invoke(target, [value]);
+                return e.callOneArg!.Invoke(target, value);
             }
         }
         catch (TargetInvocationException ex) when (ex.InnerException is not null)

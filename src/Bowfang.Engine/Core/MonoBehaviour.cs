@@ -121,4 +121,5 @@ internal enum BehaviourHooks
     OnGUI = 8,
     Start = 16,
     RectDimensions = 32,
+    ControllerHit = 64,
 }

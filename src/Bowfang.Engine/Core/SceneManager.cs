@@ -3,16 +3,37 @@ namespace Bowfang.Engine;
 /// <summary>A scene's builder: creates the scene's objects in the world (which defers their Awake until it returns).</summary>
 public delegate void SceneBuilder(World world, Scene scene);
 
+/// <summary>Builds a scene step by step; each step yields how far the build is (0 to 1).</summary>
+public delegate IEnumerable<float> SceneSteps(World world, Scene scene);
+
 /// <summary>Scenes by build index, as the game knows them.</summary>
 public sealed class SceneRegistry
 {
     private readonly SortedDictionary<int, (string name, SceneBuilder build)> scenes = new();
+    private readonly Dictionary<int, SceneSteps> stepped = new();
 
     public SceneRegistry Add(int buildIndex, string name, SceneBuilder build)
     {
         scenes[buildIndex] = (name, build);
+        stepped.Remove(buildIndex);
         return this;
     }
+
+    /// <summary>
+    /// A scene built in steps: loaded at once it runs them all; loaded asynchronously it runs one
+    /// step a frame while the old scene goes on, and wakes the new one when the last step is done.
+    /// </summary>
+    public SceneRegistry Add(int buildIndex, string name, SceneSteps steps)
+    {
+        scenes[buildIndex] = (name, (w, s) =>
+        {
+            foreach (float _ in steps(w, s)) { }
+        });
+        stepped[buildIndex] = steps;
+        return this;
+    }
+
+    public bool TryGetSteps(int index, out SceneSteps steps) => stepped.TryGetValue(index, out steps!);
 
     public int count => scenes.Count;
 

@@ -30,6 +30,9 @@ public sealed partial class World : IDisposable
     public int graphicsShaderLevel = 45;
     public bool quitRequested { get; private set; }
 
+    /// <summary>Command-line switches this world was started with that behaviours honour ("--skip-intro").</summary>
+    public readonly HashSet<string> launchFlags = new(StringComparer.Ordinal);
+
     internal readonly TimerScheduler timers;
     internal readonly RoutineScheduler routines;
 
@@ -52,7 +55,13 @@ public sealed partial class World : IDisposable
     private readonly Scene keptScene = new(-1, "DontDestroyOnLoad");
 
     private int buildDepth;
-    private readonly List<GameObject> deferredWake = new();
+    private List<GameObject> deferredWake = new();
+    // A scene built a step a frame: where its objects go, the steps left, and its objects waiting to wake.
+    private Scene? stepScene;
+    private IEnumerator<float>? steps;
+    private List<GameObject> stepWake = new();
+    private readonly List<AsyncOperation> alsoWaiting = new();
+    private bool inStep;
     private int pendingSceneLoad = -1;
     private AsyncOperation? pendingAsync;
     private int asyncFramesLeft;
@@ -95,6 +104,12 @@ public sealed partial class World : IDisposable
     public T GetModule<T>() where T : EngineModule
     {
         if (moduleByType.TryGetValue(typeof(T), out EngineModule? m)) return (T)m;
+        return AddModule<T>();
+    }
+
+    // Apart from GetModule's fast path: a lambda there would allocate its closure on every call.
+    private T AddModule<T>() where T : EngineModule
+    {
         var created = (T)Activator.CreateInstance(typeof(T), this)!;
         moduleByType[typeof(T)] = created;
         int at = modules.FindIndex(x => x.order > created.order);
@@ -211,16 +226,22 @@ public sealed partial class World : IDisposable
 
     internal void Register(GameObject go)
     {
-        allObjects.Add(go);
-        Scene target = activeScene;
+        Scene target = inStep ? stepScene! : activeScene;
         go.scene = target;
         target.AddRoot(go);
-        IndexTag(go, go.tag);
+        if (inStep) go.unlisted = true;
+        else
+        {
+            allObjects.Add(go);
+            IndexTag(go, go.tag);
+        }
         if (buildDepth > 0) deferredWake.Add(go);
     }
 
     internal void RetagObject(GameObject go, string oldTag, string newTag)
     {
+        // Listed under its final tag when its scene is activated.
+        if (go.unlisted) return;
         if (byTag.TryGetValue(oldTag, out var list)) list.Remove(go);
         IndexTag(go, newTag);
     }
@@ -258,6 +279,12 @@ public sealed partial class World : IDisposable
     }
 
     public bool isBuilding => buildDepth > 0;
+
+    /// <summary>True while a step of a scene built a step a frame runs (what is made now belongs to that scene).</summary>
+    public bool isBuildingStep => inStep;
+
+    /// <summary>The scene a step is building (its objects are not found by the finds until it is activated).</summary>
+    public Scene? sceneBeingBuilt => inStep ? stepScene : null;
 
     /// <summary>Awake once, then OnEnable, for a component that has just become live.</summary>
     private void Wake(Component c)
@@ -668,20 +695,126 @@ public sealed partial class World : IDisposable
 
     internal void RequestSceneLoad(int buildIndex, AsyncOperation? op)
     {
-        if (!sceneRegistry.TryGet(buildIndex, out _, out _))
+        if (!sceneRegistry.TryGet(buildIndex, out string name, out _))
         {
             log.Write(LogLevel.Error, $"Scene with build index {buildIndex} couldn't be loaded because it is not in the build");
             op?.Complete();
             return;
         }
+        // Asked again for the scene already being built (a second click on a start button): that
+        // build goes on, and this request completes with it.
+        if (op is not null && stepScene is not null && pendingSceneLoad == buildIndex && pendingAsync is not null)
+        {
+            alsoWaiting.Add(op);
+            return;
+        }
+        AbandonSteps();
         pendingSceneLoad = buildIndex;
         pendingAsync = op;
         asyncFramesLeft = op is null ? 0 : 4;
+        // A scene built in steps is built a step a frame while the old one goes on (its loading bar
+        // moving), instead of freezing the game for the whole build in one frame.
+        if (op is not null && sceneRegistry.TryGetSteps(buildIndex, out SceneSteps stepper))
+        {
+            stepScene = new Scene(buildIndex, name) { isLoaded = false };
+            inStep = true;
+            try { steps = stepper(this, stepScene).GetEnumerator(); }
+            finally { inStep = false; }
+        }
+    }
+
+    /// <summary>Runs one step of the scene being built, its objects kept apart and asleep; true when the build is done.</summary>
+    private bool RunStep()
+    {
+        int depth = buildDepth;
+        (deferredWake, stepWake) = (stepWake, deferredWake);
+        buildDepth = depth + 1;
+        inStep = true;
+        bool more;
+        try { more = steps!.MoveNext(); }
+        catch (Exception ex)
+        {
+            // A build that throws is finished with what it made, as a build at once would be.
+            ReportException(ex);
+            more = false;
+        }
+        finally
+        {
+            inStep = false;
+            buildDepth = depth;
+            (deferredWake, stepWake) = (stepWake, deferredWake);
+        }
+        if (more && pendingAsync is not null) pendingAsync.progress = Math.Clamp(steps!.Current, 0f, 1f) * 0.9f;
+        return !more;
+    }
+
+    /// <summary>The old scene goes, the built one becomes the active scene and wakes, as a load at once would do.</summary>
+    private void ActivateSteppedScene()
+    {
+        Scene scene = stepScene!;
+        steps?.Dispose();
+        steps = null;
+        stepScene = null;
+        for (int i = 0; i < modules.Count; i++) modules[i].SceneUnloading();
+        Scene old = activeScene;
+        foreach (GameObject root in old.roots.ToArray()) DestroyObject(root, true);
+        old.isLoaded = false;
+        FlushDestroys();
+        activeScene = scene;
+        scene.isLoaded = true;
+        time.levelLoadTime = time.time;
+        foreach (GameObject go in stepWake)
+        {
+            if (go.destroyed || !go.unlisted) continue;
+            go.unlisted = false;
+            allObjects.Add(go);
+            IndexTag(go, go.tag);
+        }
+        BeginBuild();
+        deferredWake.AddRange(stepWake);
+        stepWake.Clear();
+        EndBuild();
+        for (int i = 0; i < modules.Count; i++) modules[i].SceneLoaded(scene);
+        sceneLoaded?.Invoke(scene);
+    }
+
+    // A new request replaces a build in progress: what it made so far goes.
+    private void AbandonSteps()
+    {
+        if (stepScene is null) return;
+        steps?.Dispose();
+        steps = null;
+        foreach (GameObject go in stepWake)
+            if (!go.destroyed && go.transform.parent is null) DestroyObject(go, true);
+        stepWake.Clear();
+        stepScene = null;
+        foreach (AsyncOperation other in alsoWaiting) other.Complete();
+        alsoWaiting.Clear();
     }
 
     private void AdvanceSceneLoad()
     {
         if (pendingSceneLoad < 0) return;
+        if (pendingAsync is not null && (steps is not null || stepScene is not null))
+        {
+            if (steps is not null && !RunStep()) return;
+            if (!pendingAsync.allowSceneActivation)
+            {
+                pendingAsync.progress = 0.9f;
+                // Finished: keep the built scene until activation is allowed.
+                steps?.Dispose();
+                steps = null;
+                return;
+            }
+            AsyncOperation done = pendingAsync;
+            pendingSceneLoad = -1;
+            pendingAsync = null;
+            ActivateSteppedScene();
+            done.Complete();
+            foreach (AsyncOperation other in alsoWaiting) other.Complete();
+            alsoWaiting.Clear();
+            return;
+        }
         if (pendingAsync is not null)
         {
             if (asyncFramesLeft > 0)
@@ -800,12 +933,13 @@ internal static class HookScanner
         if (Overrides(type, nameof(MonoBehaviour.FixedUpdate))) h |= BehaviourHooks.FixedUpdate;
         if (Overrides(type, nameof(MonoBehaviour.OnGUI))) h |= BehaviourHooks.OnGUI;
         if (Overrides(type, nameof(MonoBehaviour.OnRectTransformDimensionsChange))) h |= BehaviourHooks.RectDimensions;
+        if (Overrides(type, nameof(MonoBehaviour.OnControllerColliderHit), typeof(ControllerColliderHit))) h |= BehaviourHooks.ControllerHit;
         return h;
     });
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides(Type type, string method, params Type[] parameters)
     {
-        MethodInfo? m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
+        MethodInfo? m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public, parameters);
         return m is not null && m.DeclaringType != typeof(MonoBehaviour);
     }
 }

@@ -105,6 +105,7 @@ public sealed class CharacterController : Collider, IRootMotionReceiver
         module.SyncTransforms();
         moveFlags = CollisionFlags.None;
         hits.Clear();
+        hitListener = HasHitListener();
         movedSoFar = 0f;
         moveDir = motion.normalized;
         Vector3 start = transform.position;
@@ -140,6 +141,17 @@ public sealed class CharacterController : Collider, IRootMotionReceiver
             reporting.Clear();
         }
         return collisionFlags;
+    }
+
+    // Hits are objects handed to the listeners; with none on the object (the usual case) none are made.
+    private bool hitListener;
+
+    private bool HasHitListener()
+    {
+        List<Component> list = gameObject.components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is MonoBehaviour { awoken: true } mb && (mb.hooks & BehaviourHooks.ControllerHit) != 0) return true;
+        return false;
     }
 
     private void SendHit(ControllerColliderHit h)
@@ -235,6 +247,7 @@ public sealed class CharacterController : Collider, IRootMotionReceiver
 
     private void RecordHit(Collider c, Vector3 point, Vector3 normal)
     {
+        if (!hitListener) return;
         for (int i = 0; i < hits.Count; i++)
             if (ReferenceEquals(hits[i].collider, c)) return;
         hits.Add(new ControllerColliderHit

@@ -95,11 +95,16 @@ public sealed class Material
 
     public Texture2D? GetTexture(string property) => textures.GetValueOrDefault(property);
 
-    public void SetTextureOffset(string property, Vector2 offset) => SetVector(property + "_ST_Offset", new Vector4(offset, 0f, 0f));
+    public void SetTextureOffset(string property, Vector2 offset) => SetVector(OffsetKey(property), new Vector4(offset, 0f, 0f));
 
     public Vector2 GetTextureOffset(string property)
     {
-        Vector4 v = GetVector(property + "_ST_Offset");
+        Vector4 v = GetVector(OffsetKey(property));
         return new Vector2(v.X, v.Y);
     }
+
+    // The renderer reads the main texture's offset for every material it binds: no new key string each time.
+    private const string MainTexOffset = "_MainTex_ST_Offset";
+
+    private static string OffsetKey(string property) => property == "_MainTex" ? MainTexOffset : property + "_ST_Offset";
 }

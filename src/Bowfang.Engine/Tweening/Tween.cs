@@ -51,6 +51,8 @@ public sealed class Tween
     public bool isPlaying { get; private set; } = true;
     public bool isComplete { get; private set; }
     public bool isKilled { get; private set; }
+
+    internal bool ofSceneBeingBuilt;
     public bool isActive => !isKilled;
     public float elapsed => (float)Math.Max(0, clock.elapsed - clock.delay);
     public float progress => clock.Progress();

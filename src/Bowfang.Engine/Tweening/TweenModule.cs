@@ -39,6 +39,8 @@ public sealed class TweenModule(World world) : EngineModule(world)
     {
         if (t.registered) return;
         t.registered = true;
+        // Made by a scene still being built a step at a time: it belongs to that scene, not the old one.
+        t.ofSceneBeingBuilt = world.isBuildingStep;
         tweens.Add(t);
     }
 
@@ -114,8 +116,13 @@ public sealed class TweenModule(World world) : EngineModule(world)
 
     public override void SceneUnloading()
     {
-        // Code tweens drive objects of the old scene; none survive a load.
-        for (int i = 0; i < tweens.Count; i++) tweens[i].Kill();
+        // Code tweens drive objects of the old scene; none survive a load, except those the new
+        // scene made while it was built a step a frame.
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            if (tweens[i].ofSceneBeingBuilt) tweens[i].ofSceneBeingBuilt = false;
+            else tweens[i].Kill();
+        }
         RemoveKilled();
     }
 

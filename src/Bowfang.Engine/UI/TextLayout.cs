@@ -24,7 +24,7 @@ public sealed class TextLayout
     /// <summary>Height of all lines together.</summary>
     public float height { get; private set; }
 
-    private static readonly char[] Breaks = ['\n'];
+    private readonly List<(string s, float w)> rawLines = new();
 
     /// <summary>Lays out <paramref name="text"/> in a rect of the given size (canvas units).</summary>
     public void Build(string text, float size, bool isBold, TextAnchor anchor, bool wrap, float spacing, float rectWidth, float rectHeight, IFontMetrics metrics)
@@ -33,11 +33,20 @@ public sealed class TextLayout
         fontSize = size;
         bold = isBold;
         lineHeight = metrics.LineHeight(size) * spacing;
-        var raw = new List<(string s, float w)>();
-        foreach (string paragraph in text.Replace("\r", "", StringComparison.Ordinal).Split(Breaks))
+        // A text that changes every second (a countdown) is laid out again each time: a one-line
+        // text, the usual case, is its own line and costs no new strings or lists.
+        List<(string s, float w)> raw = rawLines;
+        raw.Clear();
+        if (text.Contains('\r', StringComparison.Ordinal)) text = text.Replace("\r", "", StringComparison.Ordinal);
+        int from = 0;
+        while (true)
         {
+            int nl = text.IndexOf('\n', from);
+            string paragraph = nl < 0 ? (from == 0 ? text : text[from..]) : text[from..nl];
             if (!wrap || rectWidth <= 0f) raw.Add((paragraph, metrics.MeasureWidth(paragraph, size, isBold)));
             else WrapParagraph(paragraph, size, isBold, rectWidth, metrics, raw);
+            if (nl < 0) break;
+            from = nl + 1;
         }
         width = 0f;
         foreach (var (_, w) in raw) width = MathF.Max(width, w);
@@ -117,7 +126,7 @@ public sealed class TextLayout
     private static void Emit(string p, int start, int end, float size, bool bold, IFontMetrics m, List<(string, float)> output)
     {
         while (end > start && p[end - 1] == ' ') end--;
-        string s = p[start..end];
+        string s = start == 0 && end == p.Length ? p : p[start..end];
         output.Add((s, m.MeasureWidth(s, size, bold)));
     }
 }

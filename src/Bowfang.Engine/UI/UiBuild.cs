@@ -30,6 +30,15 @@ public static class UiBuild
     public static EventSystem EnsureEventSystem()
     {
         World w = World.Current;
+        if (w.sceneBeingBuilt is Scene building)
+        {
+            // The running scene's event system goes with it when the built one takes over: the new
+            // scene needs its own, unless one is kept across loads.
+            foreach (GameObject root in building.roots)
+                if (root.GetComponent<EventSystem>() is { } own) return own;
+            if (w.GetModule<UiModule>().eventSystem is { } current && current.gameObject.scene is { buildIndex: -1 }) return current;
+            return new GameObject("EventSystem").AddComponent<EventSystem>();
+        }
         EventSystem? es = w.GetModule<UiModule>().eventSystem ?? EngineObject.FindObjectOfType<EventSystem>();
         if (es is not null) return es;
         return new GameObject("EventSystem").AddComponent<EventSystem>();

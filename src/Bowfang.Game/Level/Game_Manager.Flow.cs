@@ -21,8 +21,7 @@ public partial class Game_Manager
     /// <summary>"mm:ss" of the whole seconds of <paramref name="time"/>.</summary>
     public static string FormatClock(float time)
     {
-        int whole = (int)time;
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", whole / 60, whole % 60);
+        return ClockText.For((int)time);
     }
 
     public override void Start()
@@ -53,7 +52,7 @@ public partial class Game_Manager
         int whole = (int)levelTime;
         minutes = whole / 60;
         seconds = whole % 60;
-        if (gamePlay_TimeTxt is not null) gamePlay_TimeTxt.text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+        if (gamePlay_TimeTxt is not null) gamePlay_TimeTxt.text = ClockText.For(whole);
         if (levelTime > 0f) levelTime -= 1f;
         else LevelFail();
     }

@@ -59,6 +59,9 @@ public class Level_Manager : MonoBehaviour
     public override void Start()
     {
         Game_Manager? hub = Game_Manager.Instance;
+        // --skip-intro (batch runs, benchmarks): every entry builds the level and play starts at once.
+        bool skipIntroAndObjectives = World.CurrentOrNull?.launchFlags.Contains("--skip-intro") == true;
+        if (skipIntroAndObjectives) showCutscene = true;
         if (!showCutscene)
         {
             showCutscene = true;
@@ -101,6 +104,7 @@ public class Level_Manager : MonoBehaviour
         if (ammoTxt is not null) ammoTxt.text = ammo.ToString(CultureInfo.InvariantCulture);
         levelScore = targets * 100;
         levelTime = hub.levelTime;
+        if (skipIntroAndObjectives && !hub.isGame) hub.SkipObjectives();
     }
 
     /// <summary>The "run!" message of the stampede levels.</summary>

@@ -56,6 +56,9 @@ public sealed class AdsModule : EngineModule
 
     public void RemoveBanner(AdOverlay banner) => banners.Remove(banner);
 
+    // Made once: a new delegate every frame was garbage.
+    private Action<Exception>? reportError;
+
     public override void EndOfFrame(float unscaledDt)
     {
         google.Advance(unscaledDt);
@@ -64,7 +67,7 @@ public sealed class AdsModule : EngineModule
         for (int i = 0; i < overlays.Count; i++) overlays[i].Advance(unscaledDt);
         HandleOverlayInput();
         overlays.RemoveAll(static o => o.closed);
-        dispatcher.Drain(ex => world.log.Write(LogLevel.Error, ex.ToString()));
+        if (dispatcher.pending > 0) dispatcher.Drain(reportError ??= ex => world.log.Write(LogLevel.Error, ex.ToString()));
 
         // A full-screen ad owns the screen: the game hears nothing and reads no input until it closes.
         bool up = overlays.Count > 0;
