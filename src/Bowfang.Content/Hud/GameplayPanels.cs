@@ -153,9 +153,11 @@ public static class GameplayPanels
     {
         Image dim = Overlay(root, "LevelPausePanel", 0.45f);
         hub.levelPausePanel = dim.gameObject;
-        Image card = UiBuild.Panel(dim, "Card", UiAnchors.Center, new Vector2(440f, 420f));
+        Image card = UiBuild.Panel(dim, "Card", UiAnchors.Center, new Vector2(440f, 510f));
         UiBuild.Title(card, "Title", "Paused", UiAnchors.Top, new Vector2(400f, 64f), new Vector2(0f, -24f));
-        PanelButton(card, "Resume", "Resume", h, "PausePanel", 3, new Vector2(0f, 230f), new Vector2(300f, 64f), main: true);
+        PanelButton(card, "Resume", "Resume", h, "PausePanel", 3, new Vector2(0f, 320f), new Vector2(300f, 64f), main: true);
+        // The heads-up gear is out of the mouse's reach while it looks around, so the look speed is here too.
+        PanelButton(card, "LookSpeed", "Look speed", h, nameof(Game_Manager.GamePlayPanel_Fnc), 2, new Vector2(0f, 230f), new Vector2(300f, 64f));
         PanelButton(card, "Restart", "Restart", h, "PausePanel", 2, new Vector2(0f, 140f), new Vector2(300f, 64f));
         PanelButton(card, "Home", "Main menu", h, "PausePanel", 1, new Vector2(0f, 50f), new Vector2(300f, 64f));
         ShowTween(card.gameObject, autoPlay: true);

@@ -102,9 +102,12 @@ public partial class Game_Manager
         {
             case 1:
                 sensitivityPanel?.SetActive(false);
-                AudioListener.volume = 1f;
-                // Time comes back when the last pausing panel closes.
-                if (!IsOpen(levelPausePanel)) Time.timeScale = savedTimeScale;
+                // Time and sound come back when the last pausing panel closes.
+                if (!IsOpen(levelPausePanel))
+                {
+                    AudioListener.volume = 1f;
+                    Time.timeScale = savedTimeScale;
+                }
                 if (sensitivityFoundPlaying) isGame = true;
                 break;
             case 2:
@@ -167,13 +170,14 @@ public partial class Game_Manager
         bool map = Input.GetButtonDown("Map");
         if (!back && !map) return;
         if (IsOpen(loadingBar)) return;
-        if (IsOpen(levelPausePanel))
-        {
-            if (back) PausePanel(3);
-        }
-        else if (IsOpen(sensitivityPanel))
+        // The look-speed card can sit over the pause card: the top one goes first.
+        if (IsOpen(sensitivityPanel))
         {
             if (back) SensitivityPanel_Fuc(1);
+        }
+        else if (IsOpen(levelPausePanel))
+        {
+            if (back) PausePanel(3);
         }
         else if (IsOpen(maniMapPanel)) CloseManiMap();
         else if (IsOpen(rateusPanel))

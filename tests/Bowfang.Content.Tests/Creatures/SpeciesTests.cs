@@ -35,6 +35,25 @@ public class SpeciesTests
         Assert.True(Vector3.Distance(rest, head.transform.position) > 0.05f, $"head stayed at {rest}");
     }
 
+    [Theory]
+    [MemberData(nameof(Species))]
+    public void A_head_shot_from_the_front_or_either_side_meets_the_head_first(string prefix)
+    {
+        using var host = new HeadlessHost();
+        Dino_AI ai = SpeciesKit.For(prefix).Spawn(prefix + "01", Vector3.Zero, 0f, null);
+        host.Step(1);
+        Collider head = ai.GetComponentsInChildren<Collider>().Single(c => c.CompareTag("Head"));
+        Vector3 target = head.bounds.center;
+        // A hunter's eye 15 m off, straight ahead of the snout or off to either side.
+        foreach (float angle in new[] { -70f, -35f, 0f, 35f, 70f })
+        {
+            Vector3 dir = Quaternion.AngleAxis(angle, Vector3.up) * ai.transform.forward;
+            Vector3 eye = (target + dir * 15f) with { Y = 1.7f };
+            Assert.True(Physics.Raycast(eye, Vector3.Normalize(target - eye), out RaycastHit hit, 30f), $"{prefix} at {angle}: nothing hit");
+            Assert.True(hit.collider.CompareTag("Head"), $"{prefix} at {angle} degrees: the shot meets {hit.collider.name} first");
+        }
+    }
+
     [Fact]
     public void Sizes_read_at_a_glance()
     {

@@ -150,6 +150,30 @@ public class PanelKeysTests
         rig.host.world.input.enabled = true;
     }
 
+    [Fact]
+    public void The_pause_card_opens_the_look_speed_over_itself_and_Escape_closes_the_top_card_first()
+    {
+        using var rig = new OutcomeRig();
+        Tap(rig, KeyCode.Escape);
+        rig.hub.levelPausePanel!.transform.Find("Card/LookSpeed")!.GetComponent<Button>()!.onClick.Invoke();
+        rig.host.Step();
+        Assert.True(OutcomeRig.Active(rig.hub.sensitivityPanel));
+        rig.hub.SensitivityPanel_Fuc(3);
+
+        Tap(rig, KeyCode.Escape);
+        Assert.False(OutcomeRig.Active(rig.hub.sensitivityPanel));
+        Assert.True(OutcomeRig.Active(rig.hub.levelPausePanel));
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0f, AudioListener.volume); // still paused, still quiet
+        Assert.Equal(CursorLockMode.None, Cursor.lockState);
+
+        Tap(rig, KeyCode.Escape);
+        Assert.False(OutcomeRig.Active(rig.hub.levelPausePanel));
+        Assert.True(rig.hub.isGame);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(4f, PlayerPrefs.GetFloat("sensitivity"));
+    }
+
     [Theory]
     [InlineData("complete")]
     [InlineData("fail")]
