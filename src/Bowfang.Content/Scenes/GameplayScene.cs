@@ -3,6 +3,7 @@ using Bowfang.Content.Creatures.Species;
 using Bowfang.Content.Hud;
 using Bowfang.Content.Hunts;
 using Bowfang.Content.Levels;
+using Bowfang.Content.Life;
 using Bowfang.Content.Meshes;
 using Bowfang.Content.Player;
 using Bowfang.Content.Sounds;
@@ -78,6 +79,7 @@ public static class GameplayScene
         GameplayHud.Build(world, canvas.transform, hub, levels);
         yield return 0.3f;
         GameplayPanels.Build(world, canvas.transform, hub);
+        LifeHud.Build(canvas.transform, hub);
         yield return 0.4f;
 
         BuildTemplates(hub);
