@@ -167,6 +167,8 @@ public static class GameplayScene
         hub.dustParticle = Puff(holder.transform, "DustParticle", Color.FromHex("C2AE8A"), 0.8f);
         hub.bloodParticles = BowRig.BloodTemplate(holder.transform, "BloodParticles", stain: false, droplets: 20);
         hub.bloodParticles.SetActive(true);
+        hub.Peera = PredatorTemplate.Build(holder.transform);
+        hub.playerHurtSoundEffect = LifeSounds.PlayerHurt;
         holder.SetActive(false);
     }
 
