@@ -106,14 +106,23 @@ public static class LevelLife
         const int count = 6;
         for (int i = 0; i < count; i++)
         {
-            Vector2 best = start + new Vector2(0f, 30f);
-            for (int attempt = 0; attempt < 40; attempt++)
+            // Failing all else, over a hunting ground: the hunt's dinosaurs come from there, so the way is open.
+            Vector2 fallback = site.patrolAreas.Count > 0 ? Flat(site.patrolAreas[i % site.patrolAreas.Count].center) + new Vector2(i * 1.5f - 4f, 0f) : start + new Vector2(0f, 20f);
+            Vector2 best = fallback;
+            bool found = false;
+            // Its own side of the ring first; in a narrow canyon anywhere the ground lets it.
+            for (int attempt = 0; attempt < 120; attempt++)
             {
-                float a = MathF.Tau * (i + rng.Range(-0.5f, 0.5f)) / count, r = rng.Range(24f, 44f);
+                bool own = attempt < 20;
+                float a = own ? MathF.Tau * (i + rng.Range(-0.5f, 0.5f)) / count : rng.Range(0f, MathF.Tau);
+                float r = own ? rng.Range(24f, 44f) : rng.Range(14f, 44f);
                 Vector2 p = start + new Vector2(MathF.Sin(a), MathF.Cos(a)) * r;
+                if (!Dry(site, p) || Slope(site, p) >= 20f || !Walkable(site, start, p)) continue;
                 best = p;
-                if (Dry(site, p) && Slope(site, p) < 20f) break;
+                found = true;
+                break;
             }
+            if (!found) best = fallback;
             var m = new GameObject($"FlightPoint{i + 1}");
             m.transform.SetParent(parent, false);
             m.transform.position = Ground(site, best);
@@ -121,6 +130,22 @@ public static class LevelLife
             list.Add(m.transform);
         }
         return list;
+    }
+
+    /// <summary>Can a walker go straight from one point to the other over dry ground without a cliff (the predator's agent keeps to the walkable ground)?</summary>
+    private static bool Walkable(LevelSite site, Vector2 from, Vector2 to)
+    {
+        int steps = Math.Max(1, (int)(Vector2.Distance(from, to) / 1.5f));
+        float last = site.HeightAt(from.X, from.Y);
+        float step = Vector2.Distance(from, to) / steps;
+        for (int k = 1; k <= steps; k++)
+        {
+            Vector2 p = Vector2.Lerp(from, to, k / (float)steps);
+            float h = site.HeightAt(p.X, p.Y);
+            if (!Dry(site, p) || MathF.Abs(h - last) > step * 0.6f) return false;
+            last = h;
+        }
+        return true;
     }
 
     /// <summary>Up to <paramref name="count"/> dry, gentle spots near <paramref name="centre"/>, a few metres apart, nearest first.</summary>

@@ -48,8 +48,15 @@ public class LevelLifeTests
         Assert.True(points.Count >= 2);
         Assert.True(points.Count(p => OnWalkableArea(p.position)) >= 2, $"level {level}: fewer than two flight points on the walkable area");
         Assert.True(OnWalkableArea(points[0].position) && OnWalkableArea(points[1].position), $"level {level}: a spawn point is off the walkable area");
-        // Around the player's ground: near enough to come for them, never on top of them.
-        foreach (Transform p in points) Assert.InRange(Vector3.Distance(p.position, site.playerStart), 10f, 90f);
+        // Around the player's ground: near enough to come for them, never on top of them, and the way to them open.
+        var path = new NavMeshPath();
+        foreach (Transform p in points)
+        {
+            Assert.InRange(Vector3.Distance(p.position, site.playerStart), 10f, 90f);
+            if (!OnWalkableArea(p.position)) continue;
+            Assert.True(NavMesh.CalculatePath(p.position, site.playerStart, NavMesh.AllAreas, path) && path.status == NavMeshPathStatus.PathComplete,
+                $"level {level}: no way from {p.name} to the player");
+        }
     }
 
     [Theory]
