@@ -49,6 +49,7 @@ public static class LevelLife
         var rng = new RandomStream(7300 + site.level * 13);
         Transform root = site.root.transform;
         Wildlife(site, Group(root, WildlifeGroup), rng);
+        CanyonLooks.BuildLandmark(site);
         if (site.level is 1 or 6 or 11) Performer(site, Group(root, PerformerGroup), rng);
         if (site.plan?.town == true) Townsfolk(site, Group(root, TownGroup), rng, town, played == site.level);
 

@@ -21,7 +21,12 @@ public class LevelLifeSceneTests
         Peera predator = Assert.Single(EngineObject.FindObjectsOfType<Peera>(), p => p.enabled);
         Assert.Equal(attack, predator.attackTime);
         Assert.True(rig.host.RunUntil(() => predator.isAttacking, (attack + 2) * 60));
-        // Standing still, the player takes three strikes.
+        // Standing still, the player takes three strikes; the first flashes the pain over the view.
+        Assert.True(rig.host.RunUntil(() => rig.hub.peeraAttack >= 1, 60 * 60));
+        rig.host.Step(6);
+        Assert.True(rig.hub.painImg!.activeSelf);
+        Assert.True(rig.hub.painImg.GetComponent<Image>()!.color.a > 0.5f, $"pain at {rig.hub.painImg.GetComponent<Image>()!.color.a}");
+        Assert.NotNull(rig.hub.painImg.GetComponent<Image>()!.sprite);
         Assert.True(rig.host.RunUntil(() => rig.hub.peeraAttack >= 3 || !rig.hub.isGame, 60 * 60));
         Assert.Equal(3, rig.hub.peeraAttack);
         Assert.Equal("predator", LevelOutcome.last?.reason);
