@@ -19,6 +19,8 @@ namespace Bowfang.Content.Life;
 /// </summary>
 public static class LevelLife
 {
+    public const float ButterflyScale = 2.4f;
+
     public const string WildlifeGroup = "Wildlife", PerformerGroup = "Performer", TownGroup = "Townsfolk", PredatorGroup = "Predator";
 
     /// <summary>Levels whose expert mode sends the flying predator (the stampedes have none; the endless level has its waves).</summary>
@@ -197,7 +199,7 @@ public static class LevelLife
         // Butterflies in the meadow near the start and by the water; none at night or on the ash.
         if (level is not (8 or 9))
         {
-            var spots = new List<Vector2> { start + ahead * 9f + new Vector2(ahead.Y, -ahead.X) * 5f, start + ahead * 14f - new Vector2(ahead.Y, -ahead.X) * 7f };
+            var spots = new List<Vector2> { start + ahead * 5f + new Vector2(ahead.Y, -ahead.X) * 2.5f, start + ahead * 14f - new Vector2(ahead.Y, -ahead.X) * 7f };
             if (!float.IsNegativeInfinity(site.waterLevel)) spots.Add(WaterEdge(site, start, rng));
             int kind = level % Creatures.Wildlife.Wildlife.ButterflyKinds;
             foreach (Vector2 spot in spots)
@@ -264,6 +266,8 @@ public static class LevelLife
     {
         GameObject b = Creatures.Wildlife.Wildlife.Butterfly(kind, "Butterfly");
         b.SetActive(false);
+        // Larger than life, so a meadow's butterflies read at a few metres.
+        b.transform.localScale = new Vector3(ButterflyScale);
         b.transform.SetParent(g, false);
         Vector2 at = spot + new Vector2(rng.Range(-2f, 2f), rng.Range(-2f, 2f));
         b.transform.position = Ground(site, at, rng.Range(0.6f, 1.4f));

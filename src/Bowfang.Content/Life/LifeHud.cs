@@ -12,10 +12,10 @@ namespace Bowfang.Content.Life;
 public static class LifeHud
 {
     /// <summary>Marker sizes on the map, in world units (the map draws one unit per world unit).</summary>
-    public const float PlayerMarker = 7f, TargetMarker = 8f;
+    public const float PlayerMarker = 9f, TargetMarker = 12f;
 
     // Average advance of the caption fonts' letters, in pixels: the cursors step a fixed 30 and 33 units a letter.
-    private const float TitleAdvance = 25f, DateAdvance = 15.5f;
+    private const float TitleAdvance = 22f, DateAdvance = 14.5f;
 
     public static void Build(Transform canvas, Game_Manager hub)
     {
@@ -44,8 +44,9 @@ public static class LifeHud
         MapFrame frame = origin.gameObject.AddComponent<MapFrame>();
         frame.view = content;
 
-        Image target = UiBuild.Image(origin, "QuestTargetSprite", UiSprites.ring, UiTheme.danger, UiAnchors.Center, new Vector2(TargetMarker, TargetMarker));
-        UiBuild.Image(target, "Dot", UiSprites.circle, UiTheme.danger, UiAnchors.Center, new Vector2(TargetMarker * 0.35f, TargetMarker * 0.35f)).raycastTarget = false;
+        Color hunt = Color.FromHex("FF4A3A");
+        Image target = UiBuild.Image(origin, "QuestTargetSprite", UiSprites.ring, hunt, UiAnchors.Center, new Vector2(TargetMarker, TargetMarker));
+        UiBuild.Image(target, "Dot", UiSprites.circle, hunt, UiAnchors.Center, new Vector2(TargetMarker * 0.35f, TargetMarker * 0.35f)).raycastTarget = false;
         Image player = UiBuild.Image(origin, "PlayerSprite", UiSprites.circle, UiTheme.amber, UiAnchors.Center, new Vector2(PlayerMarker, PlayerMarker));
         Image nose = UiBuild.Image(origin, "Heading", UiSprites.circle, UiTheme.textLight, UiAnchors.Center, new Vector2(PlayerMarker * 0.45f, PlayerMarker * 0.45f));
         foreach (Image i in new[] { target, player, nose }) i.raycastTarget = false;
@@ -63,8 +64,9 @@ public static class LifeHud
 
     private static void BuildCaption(RectTransform panel, Rect view)
     {
-        Image card = UiBuild.Panel(panel, "MapCaption", new UiAnchors(new Vector2(view.x, view.y + view.height), new Vector2(view.x, view.y + view.height), new Vector2(0f, 1f)),
-            new Vector2(460f, 118f), new Vector2(18f, -18f));
+        // Bottom left of the map, clear of the hunting grounds ahead of the player's marker.
+        Image card = UiBuild.Panel(panel, "MapCaption", new UiAnchors(new Vector2(view.x, view.y), new Vector2(view.x, view.y), new Vector2(0f, 0f)),
+            new Vector2(460f, 118f), new Vector2(18f, 18f));
         GameObject go = card.gameObject;
         CanvasGroup group = go.AddComponent<CanvasGroup>();
         group.alpha = 1f;

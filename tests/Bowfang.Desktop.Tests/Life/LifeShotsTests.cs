@@ -4,6 +4,7 @@ using Bowfang.Game.Creatures;
 using Bowfang.Game.Creatures.Townsfolk;
 using Bowfang.Game.Level;
 using Bowfang.Desktop.Tests.Levels;
+using Bowfang.Desktop.UI;
 
 namespace Bowfang.Desktop.Tests.Life;
 
@@ -21,6 +22,7 @@ public class LifeShotsTests
     {
         public readonly World world;
         public readonly DesktopHost host;
+        private readonly UiPainter painter;
         public readonly List<string> shots = [];
 
         public Place(int level, int mode)
@@ -41,6 +43,8 @@ public class LifeShotsTests
                     Thread.Sleep(300);
                 }
             }
+            painter = new UiPainter(world);
+            host.uiPass = painter.Draw;
             world.store.SetInt(GameKeys.LevelLoad, level);
             world.store.SetInt(GameKeys.Mode, mode);
             Level_Manager.MarkIntroShown();
@@ -70,6 +74,7 @@ public class LifeShotsTests
         public void Dispose()
         {
             Time.timeScale = 1f;
+            painter.Dispose();
             host.Dispose();
             world.Dispose();
         }
@@ -133,7 +138,7 @@ public class LifeShotsTests
     {
         using var p = new Place(1, mode: 1);
         p.hub.SkipObjectives();
-        p.Frames(30);
+        p.Frames(150);
         Butterfly b = p.hub.levelObject!.GetComponentsInChildren<Butterfly>().OrderBy(x => Vector3.Distance(x.transform.position, p.hub.player!.transform.position)).First();
         p.Look(b.transform.position);
         p.Frames(2, "meadow-butterflies");
