@@ -413,7 +413,7 @@ public static class LevelLife
         holder.transform.SetParent(g, false);
         holder.SetActive(false);
         var folk = new List<GameObject>();
-        int count = 7;
+        int count = 5;
         for (int i = 0; i < count; i++)
         {
             Vector3 at = strollPoints.Length > 0 ? strollPoints[i % strollPoints.Length].position : Ground(site, c);
@@ -433,7 +433,7 @@ public static class LevelLife
             CharacterInstantiation ci = gate.AddComponent<CharacterInstantiation>();
             ci.character = template.gameObject;
             ci.point = gate.transform;
-            ci.limit = 4;
+            ci.limit = 2;
         }
         if (town is not null && (played || town.characters.Length == 0))
         {

@@ -160,4 +160,39 @@ public class LifeShotsTests
         p.Frames(60, $"canyon{level}");
         Assert.True(File.Exists(p.shots[0]));
     }
+
+    public static TheoryData<int> ExpertLevels() => [.. Enumerable.Range(3, 15).Where(l => LevelLife.HasPredator(l) || l is 3 or 17)];
+
+    /// <summary>
+    /// The frame report of an expert level with all its life at once: the predator circling the player,
+    /// the villagers (in the towns, before the attack), the wildlife. Lines go to "life-frames.txt" in the temp folder.
+    /// </summary>
+    [DisplayTheory]
+    [MemberData(nameof(ExpertLevels))]
+    public void An_expert_level_with_its_predator_and_its_life_renders_at_1280x720(int level)
+    {
+        using var p = new Place(level, mode: 2);
+        if (level is not (3 or 5)) p.hub.SkipObjectives();
+        Transform group = p.hub.levelObject!.transform.Find(LevelLife.PredatorGroup) ?? p.hub.levelObject.transform;
+        if (group.GetComponent<InstantiatePeera>() is { } spawner) spawner.InstantiateOnTime();
+        else if (group.GetComponent<EndlessPredators>() is not null)
+        {
+            // The endless level's waves: a spawner of the fifth wave, sent at once.
+            var s = new GameObject("BenchSpawner").AddComponent<InstantiatePeera>();
+            s.InstantiatePoints = group.GetComponent<EndlessPredators>()!.points;
+            s.InstantiateOnTime();
+        }
+        // BOWFANG_NO_LIFE=1 takes the life out, for the same frame without it.
+        bool bare = Environment.GetEnvironmentVariable("BOWFANG_NO_LIFE") == "1";
+        if (bare)
+        {
+            foreach (string g in new[] { LevelLife.WildlifeGroup, LevelLife.TownGroup, LevelLife.PredatorGroup, LevelLife.PerformerGroup })
+                p.hub.levelObject.transform.Find(g)?.gameObject.SetActive(false);
+            foreach (Peera x in EngineObject.FindObjectsOfType<Peera>()) if (x.enabled) EngineObject.Destroy(x.gameObject);
+        }
+        p.Frames(60);
+        BenchReport report = p.host.Run(frameLimit: 300);
+        File.AppendAllText(Path.Combine(Path.GetTempPath(), "life-frames.txt"), $"level {level} expert{(bare ? " without its life" : "")}: {report}\n");
+        if (LevelLife.HasPredator(level) && !bare) Assert.Contains(EngineObject.FindObjectsOfType<Peera>(), x => x.enabled);
+    }
 }
