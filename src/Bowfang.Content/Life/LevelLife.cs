@@ -371,6 +371,7 @@ public static class LevelLife
         hide.center = new Vector3(0f, 2f, 0f);
 
         (AudioClip alert, AudioClip attack) = SpeciesSounds.Voice(prefix);
+        go.AddComponent<PerformerVoice>();
         Startup s = go.AddComponent<Startup>();
         s.Points = points;
         s.firstTimeActions = new ActionInfo((Actions.idle, 4f), (Actions.standingAction1, 3f), (Actions.idle, 1.5f), (Actions.standingAction2, 2.6f), (Actions.walk, 0f));

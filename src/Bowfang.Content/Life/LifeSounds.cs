@@ -1,3 +1,5 @@
+using Bowfang.Content.Sounds;
+
 namespace Bowfang.Content.Life;
 
 /// <summary>
@@ -6,32 +8,35 @@ namespace Bowfang.Content.Life;
 /// </summary>
 public static class LifeSounds
 {
-    private static readonly Lazy<AudioClip> screech = new(() => MakeScreech(7));
-    private static readonly Lazy<AudioClip> deathCry = new(() => MakeDeathCry(11));
-    private static readonly Lazy<AudioClip> hurt = new(() => Grunt(5));
-    private static readonly Lazy<AudioClip> flutter = new(() => Flutter(3));
-    private static readonly Lazy<AudioClip> typing = new(() => Typing(9));
-    private static readonly Dictionary<Call, Lazy<AudioClip>> calls = Enum.GetValues<Call>().ToDictionary(c => c, c => new Lazy<AudioClip>(() => Make(c)));
+    private static readonly SoundAsset screech = new("PredatorScreech", () => MakeScreech(7));
+    private static readonly SoundAsset deathCry = new("PredatorDeathCry", () => MakeDeathCry(11));
+    private static readonly SoundAsset hurt = new("PlayerHurt", () => Grunt(5));
+    private static readonly SoundAsset flutter = new("WingFlutter", () => Flutter(3));
+    private static readonly SoundAsset typing = new("TypingKeys", () => Typing(9));
+    private static readonly Dictionary<Call, SoundAsset> calls = Enum.GetValues<Call>().ToDictionary(c => c, c => new SoundAsset("Call" + c, () => Make(c)));
+
+    /// <summary>Every clip of the levels' life, for the sound bank.</summary>
+    public static IEnumerable<SoundAsset> All => [screech, deathCry, hurt, flutter, typing, .. calls.Values];
 
     /// <summary>The calls of the places' animals.</summary>
     public enum Call { Songbird, Warbler, Crow, Raven, Frog, Toad, Hawk, Eagle, Owl, Crickets, Loon }
 
     /// <summary>The predator's cry as it swoops, and its flight call.</summary>
-    public static AudioClip Screech => screech.Value;
+    public static AudioClip Screech => screech.clip;
 
     /// <summary>The predator's fall.</summary>
-    public static AudioClip DeathCry => deathCry.Value;
+    public static AudioClip DeathCry => deathCry.clip;
 
     /// <summary>The player struck: a short, pained grunt.</summary>
-    public static AudioClip PlayerHurt => hurt.Value;
+    public static AudioClip PlayerHurt => hurt.clip;
 
     /// <summary>A small bird's wings, looped while it flies.</summary>
-    public static AudioClip WingFlutter => flutter.Value;
+    public static AudioClip WingFlutter => flutter.clip;
 
     /// <summary>The map caption's keys, looped while it types.</summary>
-    public static AudioClip TypingKeys => typing.Value;
+    public static AudioClip TypingKeys => typing.clip;
 
-    public static AudioClip Of(Call call) => calls[call].Value;
+    public static AudioClip Of(Call call) => calls[call].clip;
 
     // A raw, high shriek that climbs and tears, with a hiss of air through it and a rocky echo.
     private static AudioClip MakeScreech(int seed)
@@ -100,25 +105,27 @@ public static class LifeSounds
         return Synth.ToClip("PlayerHurt", v);
     }
 
-    // Quick soft beats of air, looped.
+    // Quick soft beats of air, looped: a whole number of beats, the seam cross-faded into the render before it.
     private static AudioClip Flutter(int seed)
     {
-        int n = Synth.Frames(1f);
-        float[] v = new float[n];
+        int loop = Synth.Frames(1f), cross = Synth.Frames(0.05f);
+        float[] v = new float[loop + 2 * cross];
         Synth.Noise(v, NoiseColor.Pink, seed, 0.8f);
         Synth.Filter(v, FilterMode.BandPass, 700f, 700f, 0.9f);
         Synth.Tremolo(v, 14f, 0.95f);
-        Synth.Normalize(v, 0.35f);
-        return Synth.ToClip("WingFlutter", v);
+        float[] looped = Synth.Loop(v, cross, loop, cross);
+        Synth.Normalize(looped, 0.35f);
+        return Synth.ToClip("WingFlutter", looped);
     }
 
-    // Little clicks of keys and a carriage, a dozen a second, looped.
+    // Little clicks of keys, a dozen a second, looped over a soft bed of the room so the seam never drops to silence.
     private static AudioClip Typing(int seed)
     {
         var rng = new RandomStream(seed);
         int n = Synth.Frames(1f);
         float[] v = new float[n];
-        int step = Synth.Frames(1f / 12f);
+        Synth.Noise(v, NoiseColor.Brown, seed + 1, 0.04f);
+        int step = n / 12;
         for (int at = 0; at + step <= n; at += step)
         {
             float[] click = new float[Synth.Frames(0.03f)];
@@ -127,8 +134,12 @@ public static class LifeSounds
             Synth.ExpDecay(click, 0.001f, 0.006f);
             Synth.MixInto(v, click, rng.Range(0.6f, 1f), at + rng.Range(0, step / 4));
         }
-        Synth.Normalize(v, 0.4f);
-        return Synth.ToClip("TypingKeys", v);
+        // The room bed's ends meet: fold a short stretch of its start over its end.
+        int cross = Synth.Frames(0.04f);
+        float[] twice = [.. v, .. v];
+        float[] looped = Synth.Loop(twice, n, n, cross);
+        Synth.Normalize(looped, 0.4f);
+        return Synth.ToClip("TypingKeys", looped);
     }
 
     private static AudioClip Make(Call call) => call switch
