@@ -80,6 +80,8 @@ public static class GameRunner
             Console.Error.WriteLine($"Bowfang: there is no scene {startScene}");
             return 2;
         }
+        // The key the menu's beginner and expert buttons write.
+        if (options.mode is int mode) store.SetInt("mode", mode);
         if (options.level is int level)
         {
             store.SetInt("LevelLoad", level);

@@ -19,6 +19,8 @@ public sealed class LaunchOptions
     public string? replay;
     public int? scene;
     public int? level;
+    /// <summary>The level mode the menu's mode panel sets: 1 beginner, 2 expert.</summary>
+    public int? mode;
     public string? screenshot;
     public string? captureAudio;
     public bool bench;
@@ -48,6 +50,7 @@ public sealed class LaunchOptions
     [
         LaunchOption.Number("--level", "N", 1, LevelEnvironments.EndlessLevel, $"play level N, 1 to {LevelEnvironments.EndlessLevel} (as the menu's Play does)",
             (o, v) => o.level = v, o => o.level),
+        LaunchOption.Number("--mode", "N", 1, 2, "level mode: 1 beginner, 2 expert (as the menu's mode panel sets it)", (o, v) => o.mode = v, o => o.mode),
         new("--scene", "N", "start in scene N instead of the main menu", true, ReadScene, o => o.scene?.ToString(System.Globalization.CultureInfo.InvariantCulture)),
         LaunchOption.Number("--seed", "S", int.MinValue, int.MaxValue, "seed of the simulation's random numbers (default 1)", (o, v) => o.seed = v, o => o.seed),
         LaunchOption.Switch("--headless", "no window and no sound; fixed 1/60 s frames", o => o.headless = true),

@@ -23,6 +23,8 @@ public sealed class CommandLineTests : IDisposable
         ["level 0"] = new(["--level", "0"], "--level takes a whole number from 1 to 17, not '0'", 2),
         ["level 18"] = new(["--level", "18"], "--level takes a whole number from 1 to 17, not '18'", 2),
         ["level 999"] = new(["--level", "999"], "--level takes a whole number from 1 to 17, not '999'", 2),
+        ["mode 3"] = new(["--mode", "3"], "--mode takes a whole number from 1 to 2, not '3'", 2),
+        ["replay, other mode"] = new(["--replay", "{dir}/r.rec", "--mode", "1"], "--mode 1 contradicts the recording '{dir}/r.rec', which was made with --mode 2", 2, d => WriteRecording(d, "r.rec", "--level 7 --mode 2 --seed 5", 1)),
         ["frames 0"] = new(["--frames", "0"], "--frames takes a whole number from 1 to 2147483647, not '0'", 2),
         ["scene the game lacks"] = new(["--scene", "50"], "--scene takes one of 0, 1, 9", 2),
         ["profile names a file"] = new(["--profile", "{dir}/file"], "--profile: '{dir}/file' is a file; give a folder", 2, d => File.WriteAllText(Path.Combine(d, "file"), "x")),

@@ -25,6 +25,9 @@ public class LaunchOptionsTests
     {
         LaunchOptions o = LaunchOptions.Parse(["--headless", "--frames", "10", "--autoplay", "--level", "2", "--seed", "5", "--bench"], Scenes, out _)!;
         Assert.Equal("--level 2 --seed 5 --autoplay", o.CarriedArguments());
+        LaunchOptions expert = LaunchOptions.Parse(["--mode", "2", "--level", "7"], Scenes, out _)!;
+        Assert.Equal(2, expert.mode);
+        Assert.Equal("--level 7 --mode 2 --seed 1", expert.CarriedArguments());
         // The seed is always written: a replay must not depend on this build's default.
         Assert.Equal("--seed 1", LaunchOptions.Parse([], Scenes, out _)!.CarriedArguments());
     }

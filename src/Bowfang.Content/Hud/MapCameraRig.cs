@@ -11,8 +11,7 @@ public class MapCameraRig : MonoBehaviour
     {
         Transform? who = Game_Manager.Instance?.player?.transform;
         Vector3 centre = who?.position ?? Vector3.Zero;
-        float yaw = who?.eulerAngles.Y ?? 0f;
-        // North-up would hide which way the player faces; the map turns with the player instead.
-        transform.SetPositionAndRotation(new Vector3(centre.X, centre.Y + height, centre.Z), Quaternion.Euler(90f, yaw, 0f));
+        // North up, so the markers can sit at world x and z; a dot ahead of the player's marker shows which way they face.
+        transform.SetPositionAndRotation(new Vector3(centre.X, centre.Y + height, centre.Z), Quaternion.Euler(90f, 0f, 0f));
     }
 }

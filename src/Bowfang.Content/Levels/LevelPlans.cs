@@ -92,7 +92,7 @@ public static class LevelPlans
         },
         new LevelPlan
         {
-            level = 7, title = "Mesa road", seed = 707, atmosphere = LevelMoods.CanyonHaze, ground = GroundPalette.Canyon,
+            level = 7, title = "Mesa road", seed = 707, atmosphere = Life.CanyonLooks.DustHaze, ground = Life.CanyonLooks.Ochre,
             shape = new TerrainShape { baseHeight = 0f, hillAmplitude = 4f, ridgeAmplitude = 5f, playRadius = 0f, rimHeight = 24f },
             landform = f =>
             {
@@ -149,7 +149,7 @@ public static class LevelPlans
         },
         new LevelPlan
         {
-            level = 12, title = "Deep canyon", seed = 1212, atmosphere = LevelMoods.CanyonShade, ground = GroundPalette.Canyon,
+            level = 12, title = "Deep canyon", seed = 1212, atmosphere = Life.CanyonLooks.BlueShade, ground = Life.CanyonLooks.Slate,
             shape = new TerrainShape { baseHeight = 0f, hillAmplitude = 5f, ridgeAmplitude = 8f, playRadius = 0f, rimHeight = 10f },
             landform = f => LandForms.Valley(f, [V(-10f, -100f), V(0f, -40f), V(-8f, 0f), V(6f, 40f), V(0f, 100f)], 12f, 0f, 44f, 10f, 1f, 12),
             pines = 20, deadTrees = 70, bushes = 140, rockGroups = 90, boulders = 34, treeMaxSlope = 20f, grassTufts = 500,
@@ -158,7 +158,7 @@ public static class LevelPlans
         Stampede(13, "Stampede plains", 1313, Atmosphere.LateAfternoon, GroundPalette.Plains, 260f, 105,
             [V(0f, -130f), V(4f, -60f), V(-4f, 0f), V(4f, 60f), V(0f, 130f)], 30f, 14f, 30f, 0.3f,
             V(0f, -104f), V(0f, 104f), V(1f, 0f), V(25f, -8f), V(-4f, -44f), [(V(-4f, -34f), 13f), (V(-2f, 26f), 13f)]),
-        Stampede(14, "Dust canyon run", 1414, Atmosphere.NoonCanyon, GroundPalette.Canyon, 260f, 105,
+        Stampede(14, "Dust canyon run", 1414, Life.CanyonLooks.DustStorm, Life.CanyonLooks.Bleached, 260f, 105,
             [V(-130f, 0f), V(-60f, 6f), V(0f, -4f), V(60f, 6f), V(130f, 0f)], 24f, 28f, 12f, 0.9f,
             V(-104f, 3f), V(104f, 3f), V(0f, 1f), V(2f, -22f), V(-44f, 0f), [(V(-34f, 3f), 12f), (V(30f, 5f), 12f)]),
         Stampede(15, "Great migration", 1515, LevelMoods.PlainsDusk, GroundPalette.Plains, 300f, 121,

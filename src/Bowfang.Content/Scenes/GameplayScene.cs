@@ -3,6 +3,7 @@ using Bowfang.Content.Creatures.Species;
 using Bowfang.Content.Hud;
 using Bowfang.Content.Hunts;
 using Bowfang.Content.Levels;
+using Bowfang.Content.Life;
 using Bowfang.Content.Meshes;
 using Bowfang.Content.Player;
 using Bowfang.Content.Sounds;
@@ -78,6 +79,7 @@ public static class GameplayScene
         GameplayHud.Build(world, canvas.transform, hub, levels);
         yield return 0.3f;
         GameplayPanels.Build(world, canvas.transform, hub);
+        LifeHud.Build(canvas.transform, hub);
         yield return 0.4f;
 
         BuildTemplates(hub);
@@ -165,6 +167,8 @@ public static class GameplayScene
         hub.dustParticle = Puff(holder.transform, "DustParticle", Color.FromHex("C2AE8A"), 0.8f);
         hub.bloodParticles = BowRig.BloodTemplate(holder.transform, "BloodParticles", stain: false, droplets: 20);
         hub.bloodParticles.SetActive(true);
+        hub.Peera = PredatorTemplate.Build(holder.transform);
+        hub.playerHurtSoundEffect = LifeSounds.PlayerHurt;
         holder.SetActive(false);
     }
 

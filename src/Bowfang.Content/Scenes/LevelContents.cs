@@ -1,5 +1,6 @@
 using Bowfang.Content.Hunts;
 using Bowfang.Content.Levels;
+using Bowfang.Content.Life;
 using Bowfang.Game.Level;
 
 namespace Bowfang.Content.Scenes;
@@ -28,6 +29,7 @@ public sealed class LevelContents
         built = true;
         BuildPlace(world);
         LevelHunts.Populate(world, site);
+        LevelLife.Populate(world, site, hub, levelData);
         if (binder is not null) binder.site = site;
         if (hub) GameplayScene.CollectStoryDinosaurs(site.level, site, hub, levelData);
     }

@@ -24,6 +24,7 @@ public static class SoundBank
         foreach (SoundAsset a in CutsceneSounds.All) yield return a;
         foreach (SoundAsset a in TownSounds.All) yield return a;
         foreach (SoundAsset a in GameplaySounds.Panels) yield return a;
+        foreach (SoundAsset a in Life.LifeSounds.All) yield return a;
     }
 
     /// <summary>Every clip the game can synthesize: all the start-up clips and the music of every mood.</summary>

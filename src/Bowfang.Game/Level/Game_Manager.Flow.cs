@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Bowfang.Game.Ads;
 using Bowfang.Game.Creatures;
+using Bowfang.Game.Creatures.Townsfolk;
 using Bowfang.Game.Platform.Fps;
 using Bowfang.Game.Weapons;
 

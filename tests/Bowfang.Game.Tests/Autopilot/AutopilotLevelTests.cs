@@ -53,4 +53,26 @@ public class AutopilotLevelTests
         Assert.Equal(hub.targetHunted.ToString(System.Globalization.CultureInfo.InvariantCulture), hub.gamePlay_TargetTxt!.text);
         Assert.False(hub.isplayerDied);
     }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(16)]
+    public void The_autopilot_wins_the_expert_level_with_its_flying_predator(int level)
+    {
+        using var run = new AutopilotRun(level, playIntro: false);
+        run.host.world.store.SetInt(GameKeys.Mode, 2);
+        run.Again(level);
+        LevelOutcome? outcome = run.PlayOut(60 * 240);
+        AutopilotRun.DeleteProfile(run.directory);
+        Assert.True(outcome is { complete: true }, $"expert level {level}: {outcome?.ToString() ?? "unfinished"} ({run.pilot.status}), strikes {Game_Manager.Instance?.peeraAttack}");
+        Assert.True(Game_Manager.Instance!.healthGameObject!.activeSelf);
+    }
 }

@@ -62,7 +62,10 @@ public class MenuSceneLintTests
         Assert.Equal("Lock", m.levelButtons[5].transform.GetChild(0).gameObject.name);
         Assert.NotNull(Bowfang.Game.Ads.AdManager.Instance);
         // The music is synthesized off the first frame and plays as soon as it is made.
-        Assert.True(rig.host.RunUntil(() => m.musicSource!.isPlaying, 600), "the menu's music never starts");
+        // The synthesis runs on another thread: give it real seconds, not a count of (fast, headless) frames.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!m.musicSource!.isPlaying && clock.Elapsed.TotalSeconds < 30) rig.host.Step();
+        Assert.True(m.musicSource.isPlaying, "the menu's music never starts");
         Assert.True(m.musicSource!.loop);
         Assert.NotNull(m.musicSource.clip);
     }

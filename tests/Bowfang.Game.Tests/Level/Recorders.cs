@@ -1,4 +1,5 @@
 using Bowfang.Game.Creatures;
+using Bowfang.Game.Creatures.Townsfolk;
 
 namespace Bowfang.Game.Tests.Level;
 

@@ -93,6 +93,7 @@ public class KillCameraTests
         Assert.True(f.WaitForClose());
         Assert.Equal(0, p.Health);
         Assert.True(p.dead);
+        Assert.False(p.enabled);
         Assert.Equal(1, f.calls.sounds);
     }
 

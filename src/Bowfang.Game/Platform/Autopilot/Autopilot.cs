@@ -198,7 +198,17 @@ public partial class Autopilot : MonoBehaviour
         // The most pressing dinosaur is the target: the nearest charger before any grazer. While the
         // bow is drawn only a charger that has come close takes the aim away from the one in sight.
         GameObject? best = MostPressing(eye.position, out float bestScore);
-        if (!Valid(target))
+        if (Predator(eye.position) is GameObject predator)
+        {
+            // The flying predator coming in goes before everything: one arrow anywhere brings it down.
+            if (!ReferenceEquals(target, predator))
+            {
+                targetSince = Time.time;
+                Debug.Log("autopilot: the flying predator comes");
+            }
+            target = predator;
+        }
+        else if (!Valid(target))
         {
             target = best;
             targetSince = Time.time;
@@ -225,6 +235,7 @@ public partial class Autopilot : MonoBehaviour
         Steer(eye.forward, toAim.normalized, close ? 2f * maxTurn : maxTurn);
 
         bool onHead = CrosshairOnHead(cam, out bool onBody);
+        if (target.GetComponent<Creatures.Peera>() is not null) onHead |= onBody;
         bool inSight = InSight(eye.position, aim, target);
         bool evading = input.move != Vector2.Zero;
         input.walkHeld = !evading && !input.primaryHeld && (distance > shootRange || !inSight);
@@ -325,6 +336,19 @@ public partial class Autopilot : MonoBehaviour
     private static float Yaw(Vector3 v) => MathF.Atan2(v.X, v.Z) * Mathf.Rad2Deg;
 
     private static float Pitch(Vector3 v) => MathF.Asin(Math.Clamp(v.Y, -1f, 1f)) * Mathf.Rad2Deg;
+
+    /// <summary>Within this distance a live flying predator is shot before any dinosaur.</summary>
+    public float predatorRange = 30f;
+
+    private GameObject? Predator(Vector3 from)
+    {
+        foreach (Creatures.Peera p in FindObjectsOfType<Creatures.Peera>())
+        {
+            if (!p.enabled || p.dead || p.Health <= 0 || !p.gameObject.activeInHierarchy) continue;
+            if (p.isAttacking || (p.transform.position - from).Length() < predatorRange) return p.gameObject;
+        }
+        return null;
+    }
 
     private static Collider? HeadOf(GameObject dino)
     {
