@@ -32,6 +32,8 @@ public class EnemyController : MonoBehaviour
     public float blockedTime;
     public bool dropBlocked;
     public Vector3 lastFlat;
+    // Where it stood when it last found flat ground ahead: the ledge recovery puts it back there.
+    private Vector3 lastFlatFrom;
     public bool wallBlocked;
     public bool shotBlocked;
     public float shotBlockedTime;
@@ -75,6 +77,7 @@ public class EnemyController : MonoBehaviour
         lookAtPos = transform.position;
         // Where a ledge sends it back to; starting from its own spot rather than the world's origin.
         lastFlat = transform.position;
+        lastFlatFrom = transform.position;
         if (stats is not null) stats.hitCheck = false;
         animator?.SetInteger("WeaponState", WeaponState);
         animator?.SetBool("Idling", true);
@@ -207,7 +210,11 @@ public class EnemyController : MonoBehaviour
                 if (ahead.point.Y > pos.Y - 0.9f && hitN > 0.5f)
                 {
                     dropBlocked = false;
-                    if (hitN > 0.7f) lastFlat = ahead.point;
+                    if (hitN > 0.7f)
+                    {
+                        lastFlat = ahead.point;
+                        lastFlatFrom = pos;
+                    }
                 }
             }
         }
@@ -244,10 +251,12 @@ public class EnemyController : MonoBehaviour
             else animator?.SetBool("BackUp", false);
         }
 
-        // 14. Back from the ledge to the last flat ground, facing away.
+        // 14. Back from the ledge, facing away. It goes back to where it stood when it last saw flat
+        // ground ahead: the flat point itself lies a step ahead, on the very edge, and a run
+        // carried on from there goes over it.
         if (dropBlocked)
         {
-            me.position = lastFlat;
+            me.position = lastFlatFrom;
             movementTargetPosition = lastFlat - forward;
             lookAtPos = lastFlat - forward;
             dropBlocked = false;
