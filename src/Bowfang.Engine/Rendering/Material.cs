@@ -113,7 +113,7 @@ public sealed class Material
 
     public Cubemap? GetCubemap(string property) => cubemaps.GetValueOrDefault(property);
 
-        public void SetTextureOffset(string property, Vector2 offset) => SetVector(OffsetKey(property), new Vector4(offset, 0f, 0f));
+    public void SetTextureOffset(string property, Vector2 offset) => SetVector(OffsetKey(property), new Vector4(offset, 0f, 0f));
 
     public Vector2 GetTextureOffset(string property)
     {
