@@ -14,11 +14,11 @@ public static class RuinsCast
     /// <summary>Stored ability assets, shared by the fighters that use them.</summary>
     public static class Abilities
     {
-        public static AbilityObject SwordSweep() => Make("Sword sweep", "A wide cut at arm's reach.", 1, 1.8f, 2.4f, 110f, 5f, 9f);
-        public static AbilityObject SpearThrust() => Make("Spear thrust", "A long, narrow lunge.", 2, 2.0f, 3.2f, 40f, 6f, 11f);
-        public static AbilityObject ShortBlast() => Make("Short-range blast", "A burst of fire from the staff's stone.", 3, 2.4f, 5.5f, 60f, 7f, 12f);
+        public static AbilityObject SwordSweep() => Make("Sword sweep", "A wide cut at arm's reach.", 1, 1.8f, 2.4f, 110f, 6f, 11f);
+        public static AbilityObject SpearThrust() => Make("Spear thrust", "A long, narrow lunge.", 2, 2.0f, 3.2f, 40f, 8f, 13f);
+        public static AbilityObject ShortBlast() => Make("Short-range blast", "A burst of fire from the staff's stone.", 3, 2.4f, 5.5f, 60f, 9f, 15f);
         /// <summary>The player's bolt: far-reaching, stopped by any stone in the way.</summary>
-        public static AbilityObject Bolt() => Make("Bolt", "A bolt of light at the enemy in sight.", 3, 0.75f, 14f, 70f, 22f, 34f);
+        public static AbilityObject Bolt() => Make("Bolt", "A bolt of light at the enemy in sight.", 3, 0.9f, 9f, 70f, 16f, 26f);
 
         private static AbilityObject Make(string name, string desc, int weaponState, float rate, float range, float cone, float low, float high) => new()
         {
@@ -100,7 +100,7 @@ public static class RuinsCast
             _ => [Abilities.ShortBlast(), Abilities.SpearThrust(), Abilities.SwordSweep()],
         };
         e.WeaponState = kind switch { FighterKind.Sword => 1, FighterKind.Spear => 2, _ => 3 };
-        e.visualRange = 9f;
+        e.visualRange = 10f;
         e.hitReport = t.hitNumber;
         e.particleHit = t.spark;
         go.AddComponent<AbilityCycle>();

@@ -20,8 +20,8 @@ public static class RuinsScene
     {
         name = "Ruins night",
         sunDirection = -RuinsSky.MoonDirection,
-        sunIntensity = 0.62f,
-        ambientIntensity = 1.25f,
+        sunIntensity = 0.42f,
+        ambientIntensity = 0.95f,
         fogColor = Color.FromHex("28334F"),
         fogStart = 70f,
         fogEnd = 460f,

@@ -36,7 +36,7 @@ public partial class ASCLBasicController
             foreach (Collider c in z.jumpTargets)
             {
                 if (c is null || ReferenceEquals(c, floorPlane)) continue;
-                Vector3 p = LandingPoint(c, pos);
+                Vector3 p = LandingPoint(c, pos, heading);
                 Vector3 to = Flat(p - pos);
                 float d = to.Length();
                 if (d > JumpReach() || d < 0.5f) continue;
@@ -54,13 +54,14 @@ public partial class ASCLBasicController
         return true;
     }
 
-    /// <summary>The point of a target's top nearest the player, kept a little inside its edges.</summary>
-    public static Vector3 LandingPoint(Collider c, Vector3 from)
+    /// <summary>A few metres ahead of the player on a target's top, kept a little inside its edges.</summary>
+    public static Vector3 LandingPoint(Collider c, Vector3 from, Vector3 heading)
     {
         Bounds b = c.bounds;
-        float inset = MathF.Min(0.7f, MathF.Min(b.extents.X, b.extents.Z) * 0.5f);
-        float x = Math.Clamp(from.X, b.min.X + inset, b.max.X - inset);
-        float z = Math.Clamp(from.Z, b.min.Z + inset, b.max.Z - inset);
+        float inset = MathF.Min(0.8f, MathF.Min(b.extents.X, b.extents.Z) * 0.5f);
+        Vector3 ahead = from + heading * 3f;
+        float x = Math.Clamp(ahead.X, b.min.X + inset, b.max.X - inset);
+        float z = Math.Clamp(ahead.Z, b.min.Z + inset, b.max.Z - inset);
         return new Vector3(x, b.max.Y, z);
     }
 

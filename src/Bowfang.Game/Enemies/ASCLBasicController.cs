@@ -156,7 +156,9 @@ public partial class ASCLBasicController : MonoBehaviour
         if (cam is null || game is null || EventSystem.current?.IsPointerOverGameObject() == true) return;
         Ray ray = cam.ScreenPointToRay(Input.mousePosition);
         if (!game.GetDir(ray, transform.position, out RaycastHit hit)) return;
-        if (IsJumpTarget(hit.collider) && !ReferenceEquals(hit.collider, floorPlane) && Flat(hit.point - transform.position).Length() <= JumpReach())
+        // Another level, or a gap on the way: a jump, if it is a jump target within reach.
+        if (IsJumpTarget(hit.collider) && !ReferenceEquals(hit.collider, floorPlane) && Flat(hit.point - transform.position).Length() <= JumpReach()
+            && (MathF.Abs(hit.point.Y - transform.position.Y) > stepUp || GapBetween(transform.position, hit.point)))
         {
             Jump(hit.collider, hit.point);
             return;
@@ -165,6 +167,20 @@ public partial class ASCLBasicController : MonoBehaviour
     }
 
     public void WalkTo(Vector3 point) => destination = point;
+
+    /// <summary>Is there a drop (no floor within a step down) somewhere on the straight line between two points?</summary>
+    public bool GapBetween(Vector3 from, Vector3 to)
+    {
+        if (game is null) return false;
+        Vector3 d = Flat(to - from);
+        int n = (int)MathF.Ceiling(d.Length() / 0.5f);
+        for (int i = 1; i < n; i++)
+        {
+            Vector3 p = from + d * (i / (float)n);
+            if (!game.NearestFloor(new Ray(p + Vector3.up, Vector3.down), 1f + stepDown, out _)) return true;
+        }
+        return false;
+    }
 
     // ------------------------------------------------------------------ moving
 
