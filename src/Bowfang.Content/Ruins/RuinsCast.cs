@@ -70,7 +70,7 @@ public static class RuinsCast
     public static EnemyController Enemy(Transform parent, string name, FighterKind kind, Vector3 at, float yaw, RuinsProps.Templates t, RadarView radar,
         Texture2D?[] bars, int index)
     {
-        (GameObject go, _) = RuinsBodies.Fighter(name, kind, hero: false);
+        (GameObject go, _) = RuinsBodies.Fighter(name, kind, hero: false, seed: index * 7 + 3);
         go.transform.SetParent(parent, false);
         go.transform.SetPositionAndRotation(at + new Vector3(0f, 0.05f, 0f), Quaternion.Euler(0f, yaw, 0f));
         SetLayer(go.transform, LayerMask.NameToLayer("Enemy"));
