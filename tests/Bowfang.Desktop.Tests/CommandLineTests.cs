@@ -24,7 +24,7 @@ public sealed class CommandLineTests : IDisposable
         ["level 18"] = new(["--level", "18"], "--level takes a whole number from 1 to 17, not '18'", 2),
         ["level 999"] = new(["--level", "999"], "--level takes a whole number from 1 to 17, not '999'", 2),
         ["frames 0"] = new(["--frames", "0"], "--frames takes a whole number from 1 to 2147483647, not '0'", 2),
-        ["scene the game lacks"] = new(["--scene", "50"], "--scene takes one of 0, 1, 9", 2),
+        ["scene the game lacks"] = new(["--scene", "50"], "--scene takes one of 0, 1, 4, 9", 2),
         ["profile names a file"] = new(["--profile", "{dir}/file"], "--profile: '{dir}/file' is a file; give a folder", 2, d => File.WriteAllText(Path.Combine(d, "file"), "x")),
         ["profile under a file"] = new(["--profile", "{dir}/file/p"], "is a file, so '{dir}/file/p' cannot be a folder", 2, d => File.WriteAllText(Path.Combine(d, "file"), "x")),
         ["replay missing"] = new(["--replay", "{dir}/none.rec"], "--replay: '{dir}/none.rec' does not exist", 2),
