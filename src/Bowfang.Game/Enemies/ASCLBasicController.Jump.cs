@@ -19,7 +19,7 @@ public partial class ASCLBasicController
         if (game is null || trajectory is null || jumping || !alive) return false;
         Vector3 pos = transform.position;
         Vector3 heading = Flat(moving ? facing : transform.forward);
-        float h = Input.GetAxis("Horizontal"), v = Input.GetAxis("Vertical");
+        float h = Input.GetAxisRaw("Horizontal"), v = Input.GetAxisRaw("Vertical");
         if ((MathF.Abs(h) > 0.1f || MathF.Abs(v) > 0.1f) && mouseCam is not null)
         {
             Vector3 fwd = mouseCam.flatForward;

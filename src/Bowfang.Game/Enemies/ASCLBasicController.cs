@@ -187,7 +187,7 @@ public partial class ASCLBasicController : MonoBehaviour
     private void Move(float dt)
     {
         Vector3 wish = Vector3.Zero;
-        float h = Input.GetAxis("Horizontal"), v = Input.GetAxis("Vertical");
+        float h = Input.GetAxisRaw("Horizontal"), v = Input.GetAxisRaw("Vertical");
         if (MathF.Abs(h) > 0.1f || MathF.Abs(v) > 0.1f)
         {
             destination = null;
