@@ -89,7 +89,7 @@ public static class RuinsLayout
         ("Colonnade Blaster", FighterKind.Blast, new(19f, 0f, -11f), 290f),
         ("Gallery Spearman", FighterKind.Spear, new(17f, GalleryHeight, 8f), 200f),
         ("Gallery Blaster", FighterKind.Blast, new(24f, GalleryHeight, 8.5f), 220f),
-        ("Tower Warden", FighterKind.Sword, new(27f, TowerHeight, 16.5f), 200f),
+        ("Tower Warden", FighterKind.Sword, new(25f, TowerHeight, 14.5f), 200f),
         ("Bridge Guard", FighterKind.Sword, new(-30f, 0f, 0f), 90f),
         ("Shrine Spearman", FighterKind.Spear, new(-39f, 0f, 4f), 100f),
         ("Shrine Blaster", FighterKind.Blast, new(-44f, 0f, -4f), 80f),
@@ -97,7 +97,7 @@ public static class RuinsLayout
 
     public static readonly Vector3[] Chests =
     [
-        new(-17.5f, 0f, 8.5f), new(9.5f, GalleryHeight, 9.5f), new(29.5f, TowerHeight, 18.5f), new(-46.5f, 0f, 6.5f),
+        new(-15f, 0f, 6.5f), new(13.5f, GalleryHeight, 8.2f), new(27.5f, TowerHeight, 16.5f), new(-44f, 0f, 4.5f),
     ];
 
     public static readonly Vector3[] MedBoxes = [new(-16f, 0f, -12f), new(26f, 0f, -12.5f), new(-37f, 0f, -7.5f)];

@@ -57,8 +57,18 @@ public static class RuinsProps
         hit.yellow = Number("Yellow", Color.FromHex("FFD23F"), Vector3.Zero, 3001);
 
         GameObject spark = Template(parent, "Hit Spark");
-        Mesh(spark, Primitives.Icosphere(0.22f, 1, Color.FromHex("FFE6A0")), Unlit("Spark", Color.white, transparent: true));
-        Puff(spark, 0.35f, 2.6f, 0.4f);
+        var sb = new MeshBuilder();
+        var srng = new RandomStream(33);
+        for (int i = 0; i < 7; i++)
+        {
+            // A burst of short shards round a small core.
+            Vector3 dir = Vector3.Normalize(srng.insideUnitSphere + new Vector3(0f, 0.2f, 0f));
+            var m = Matrix4x4.CreateScale(0.025f, 0.025f, 0.16f) * Matrix4x4.CreateWorld(dir * 0.12f, dir, MathF.Abs(dir.Y) > 0.9f ? Vector3.UnitX : Vector3.UnitY);
+            Primitives.Box(sb, Vector3.One, m, Primitives.Solid(Color.FromHex("FFE6A0")));
+        }
+        Primitives.Icosphere(sb, 0, Matrix4x4.CreateScale(0.06f), Primitives.Solid(Color.FromHex("FFF6D8")));
+        Mesh(spark, sb.ToMesh("Spark"), Unlit("Spark", new Color(1f, 1f, 1f, 0.9f), transparent: true));
+        Puff(spark, 0.25f, 1.8f, 0.2f);
 
         GameObject blood = Template(parent, "Blood Burst");
         var drops = new MeshBuilder(new RandomStream(31), 0.1f);

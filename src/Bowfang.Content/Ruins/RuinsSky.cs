@@ -11,7 +11,7 @@ public static class RuinsSky
     /// <summary>Where the moon hangs (the moonlight travels the other way).</summary>
     public static readonly Vector3 MoonDirection = Vector3.Normalize(new Vector3(0.35f, 0.32f, -0.88f));
 
-    private static readonly Lazy<Cubemap> Built = new(() => Make(128));
+    private static readonly Lazy<Cubemap> Built = new(() => Make(256));
 
     public static Cubemap cube => Built.Value;
 
@@ -31,17 +31,17 @@ public static class RuinsSky
         if (y > 0.02f)
         {
             // Stars: a hash of the direction on a fine grid, brighter ones rarer.
-            Vector3 g = d * 220f;
+            Vector3 g = d * 160f;
             int hx = (int)MathF.Floor(g.X), hy = (int)MathF.Floor(g.Y), hz = (int)MathF.Floor(g.Z);
             uint h = (uint)(hx * 73856093) ^ (uint)(hy * 19349663) ^ (uint)(hz * 83492791);
             h ^= h >> 13;
             h *= 0x5bd1e995;
             h ^= h >> 15;
             float r = (h & 0xffff) / 65535f;
-            if (r > 0.9965f)
+            if (r > 0.992f)
             {
-                float b = (r - 0.9965f) / 0.0035f * Math.Clamp(y * 3f, 0f, 1f);
-                col = Color.Lerp(col, Color.FromHex("E8ECFF"), 0.35f + 0.65f * b);
+                float b = (r - 0.992f) / 0.008f * Math.Clamp(y * 4f, 0f, 1f);
+                col = Color.Lerp(col, Color.FromHex("F0F2FF"), 0.55f + 0.45f * b);
             }
         }
         float m = Vector3.Dot(d, MoonDirection);

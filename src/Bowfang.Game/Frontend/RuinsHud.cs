@@ -78,7 +78,7 @@ public class RuinsHud : MonoBehaviour
         lastHealth = h;
         if (hurtFlash is null) return;
         flash = MathF.Max(0f, flash - Time.unscaledDeltaTime * 2.5f);
-        hurtFlash.color = new Color(0.75f, 0.05f, 0.03f, 0.35f * flash);
+        hurtFlash.color = new Color(0.75f, 0.05f, 0.03f, 0.25f * flash);
         bool on = flash > 0f;
         if (hurtFlash.enabled != on) hurtFlash.enabled = on;
     }
