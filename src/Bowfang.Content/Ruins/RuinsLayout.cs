@@ -119,8 +119,8 @@ public static class RuinsLayout
         return
         [
             W(-3f, -4f), W(-3f, 4f), W(-8f, 5f), C(Chests[0]), W(-6f, 4f), W(-3f, -3f), W(4f, -3f), W(12f, -6f), W(20f, -6f), W(14f, -2.5f),
-            W(8.5f, -2f), W(8.5f, 4f, 2.8f), W(10f, 7.5f, GalleryHeight), C(Chests[1]), W(18f, 7.5f, GalleryHeight), W(25.5f, 9.5f, GalleryHeight),
-            J(26f, 14f, TowerHeight), C(Chests[2]), W(26f, 13.5f, TowerHeight), J(25.5f, 9.2f, GalleryHeight), W(12f, 7.5f, GalleryHeight),
+            W(8.5f, -2f), W(8.5f, 4f, 2.8f), W(10f, 6.2f, GalleryHeight), C(Chests[1]), W(18f, 6.2f, GalleryHeight), W(25.5f, 9.5f, GalleryHeight),
+            J(26f, 14f, TowerHeight), C(Chests[2]), W(26f, 13.5f, TowerHeight), J(25.5f, 9.2f, GalleryHeight), W(18f, 6.2f, GalleryHeight), W(12f, 6.2f, GalleryHeight),
             J(12f, 1.5f, 0f), W(4f, -3f), W(-3f, -3f), W(-10f, -3f), W(-15f, 0f), W(-21f, 0f), J(-28.5f, 0f, 0f), W(-36f, 0f), W(-43f, 3f),
             C(Chests[3]), W(-40f, -3f),
         ];

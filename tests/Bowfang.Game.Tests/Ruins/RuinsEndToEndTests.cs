@@ -175,9 +175,9 @@ public class RuinsEndToEndTests(ITestOutputHelper output)
         // Up the stairs to the gallery, along it, and the leap to the tower top.
         d.WalkTo(new Vector3(8.5f, 0f, -2f));
         d.WalkTo(new Vector3(8.5f, 0f, 4f));
-        d.WalkTo(new Vector3(10f, 0f, 7.5f));
+        d.WalkTo(new Vector3(10f, 0f, 6.2f));
         Assert.Equal(RuinsLayout.GalleryHeight, d.player.transform.position.Y, 2);
-        d.WalkTo(new Vector3(18f, 0f, 7.5f));
+        d.WalkTo(new Vector3(18f, 0f, 6.2f));
         d.WalkTo(new Vector3(25.5f, 0f, 9.5f));
         float peak = d.JumpToward(new Vector3(26f, 0f, 14f));
         Vector3 p = d.player.transform.position;

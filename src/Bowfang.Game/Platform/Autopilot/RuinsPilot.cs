@@ -19,7 +19,7 @@ public sealed class RuinsPilot
     private int aimFrames;
     private bool jumped;
     private bool chestPressed;
-    private float foeBest = float.MaxValue, foeProgressAt;
+    private float foeBest = float.MaxValue, foeProgressAt, foeHealth, foeHurtAt;
     private EnemyController? ignored;
     private float ignoredUntil;
 
@@ -72,8 +72,15 @@ public sealed class RuinsPilot
             foe = Nearest(game, abc, Math.Max(abc.attackRange, 12f), needSight: true, skip: now < ignoredUntil ? ignored : null);
             foeBest = float.MaxValue;
             foeProgressAt = now;
+            foeHurtAt = now;
+            foeHealth = foe?.stats?.health ?? 0f;
         }
         if (foe is null) return false;
+        if (foe.stats!.health < foeHealth)
+        {
+            foeHealth = foe.stats.health;
+            foeHurtAt = now;
+        }
         Camera? cam = Camera.main;
         if (cam is null) return false;
         Vector3 screen = cam.WorldToScreenPoint(foe.transform.position + Vector3.up * 1.1f);
@@ -91,7 +98,8 @@ public sealed class RuinsPilot
             foeProgressAt = now;
         }
         // One it cannot get at (over a gap, up on a ledge) is left alone for a while; the route goes on.
-        if (d > abc.attackRange && now - foeProgressAt > 2.5f)
+        // So is one that takes no harm for long (out of the pointer's sight behind a corner, say).
+        if ((d > abc.attackRange && now - foeProgressAt > 2.5f) || now - foeHurtAt > 6f)
         {
             ignored = foe;
             ignoredUntil = now + 6f;
