@@ -5,7 +5,7 @@ namespace Bowfang.Content.Menu;
 /// <summary>The main menu's "Expeditions" button beside Play and the panel of cards it opens, one per extra scene.</summary>
 public static class ExpeditionsPanel
 {
-    public static readonly Vector2 CardSize = new(340f, 380f);
+    public static readonly Vector2 CardSize = new(340f, 400f);
 
     public static Expeditions Build(Canvas canvas, MenuManager m)
     {
@@ -19,13 +19,13 @@ public static class ExpeditionsPanel
 
         ExpeditionCard[] cards = ExpeditionCards.All;
         float width = Math.Max(640f, cards.Length * (CardSize.X + 24f) + 56f);
-        Image window = UiBuild.Panel(RectTransform.Of(root), "Window", UiAnchors.Center, new Vector2(width, 560f));
-        MenuUi.At(window, "Title", "Expeditions", new Vector2(0f, 235f), new Vector2(width - 60f, 56f), UiTheme.headingSize, true);
-        MenuUi.At(window, "Subtitle", "Places beyond the hunting grounds", new Vector2(0f, 192f), new Vector2(width - 60f, 30f), color: UiTheme.textMuted);
+        Image window = UiBuild.Panel(RectTransform.Of(root), "Window", UiAnchors.Center, new Vector2(width, 640f));
+        MenuUi.At(window, "Title", "Expeditions", new Vector2(0f, 275f), new Vector2(width - 60f, 56f), UiTheme.headingSize, true);
+        MenuUi.At(window, "Subtitle", "Places beyond the hunting grounds", new Vector2(0f, 232f), new Vector2(width - 60f, 30f), color: UiTheme.textMuted);
         for (int i = 0; i < cards.Length; i++)
         {
             float x = (i - (cards.Length - 1) * 0.5f) * (CardSize.X + 24f);
-            Card(window, cards[i], new Vector2(x, -20f), root);
+            Card(window, cards[i], new Vector2(x, 0f), root);
         }
         UiBuild.Button(window, "Back", "Back", size: new Vector2(220f, 56f), anchors: UiAnchors.Bottom, position: new Vector2(0f, 26f))
             .Bind(root, nameof(Expeditions.Close));

@@ -1,6 +1,7 @@
 using Bowfang.Content.Hud;
 using Bowfang.Game.Enemies;
 using Bowfang.Game.Frontend;
+using Bowfang.Game.Props;
 
 namespace Bowfang.Content.Ruins;
 
@@ -124,6 +125,19 @@ public static class RuinsHudBuilder
         mission.cashTxt = cash;
         Button(won, "Home", "Main menu", m, nameof(RuinsMission.Result), 1, new Vector2(-130f, 46f), size: new Vector2(220f, 64f));
         Button(won, "Replay", "Again", m, nameof(RuinsMission.Result), 2, new Vector2(130f, 46f), main: true, size: new Vector2(220f, 64f));
+        // Coins burst from the cash line when the card comes up.
+        RectTransform cheer = UiBuild.Rect(won, "Celebration", UiAnchors.Center, new Vector2(10f, 10f), new Vector2(-60f, -88f));
+        UiBuild.Rect(cheer, "Anchor", UiAnchors.Center, Vector2.Zero);
+        RectTransform burst = UiBuild.Rect(cheer, "Burst", UiAnchors.Center, Vector2.Zero);
+        for (int i = 0; i < 10; i++)
+        {
+            Image coin = UiBuild.Image(burst, "Coin" + i, UiSprites.coin, UiTheme.gold, UiAnchors.Center, new Vector2(26f, 26f));
+            coin.raycastTarget = false;
+            coin.gameObject.SetActive(false);
+        }
+        burst.gameObject.AddComponent<UIParticle>().spread = 130f;
+        cheer.gameObject.AddComponent<Bowfang.Game.Props.EventHandler>();
+        mission.celebration = cheer.gameObject;
 
         Image lost = Dialog(root, "RuinsFailPanel", "Fallen in the Ruins", new Vector2(640f, 440f));
         mission.failPanel = lost.transform.parent!.gameObject;

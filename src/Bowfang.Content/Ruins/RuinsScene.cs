@@ -106,7 +106,7 @@ public static class RuinsScene
         mission.winSound = Source(control, RuinsSounds.win, 0.9f);
         mission.failSound = Source(control, RuinsSounds.fail, 0.9f);
         Canvas canvas = UiBuild.Canvas("Ruins Canvas");
-        RuinsHudBuilder.Build(canvas, mission, pause);
+        radar.hud = RuinsHudBuilder.Build(canvas, mission, pause).hud;
         control.AddComponent<PilotRoute>().steps = RuinsLayout.Route();
 
         var gameObject = new GameObject("Game");

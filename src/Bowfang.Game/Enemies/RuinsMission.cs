@@ -29,6 +29,8 @@ public class RuinsMission : MonoBehaviour
     public Text? failTimeTxt;
     public AudioSource? winSound;
     public AudioSource? failSound;
+    /// <summary>Told "OnReach" when the ruins are cleared (the complete card's burst of coins).</summary>
+    public GameObject? celebration;
 
     /// <summary>Seconds between the last enemy falling (or the player) and the panel.</summary>
     public float panelDelay = 2f;
@@ -90,6 +92,7 @@ public class RuinsMission : MonoBehaviour
         if (goldTxt is not null) goldTxt.text = gold.ToString(CultureInfo.InvariantCulture);
         if (cashTxt is not null) cashTxt.text = "+" + cashWon.ToString(CultureInfo.InvariantCulture);
         Show(completePanel);
+        celebration?.SendMessage("OnReach");
         winSound?.Play();
         LevelOutcome.last = new LevelOutcome(BuildIndex, true, 0, cashWon, "") { scene = "ruins" };
     }

@@ -11,6 +11,8 @@ public class RadarView : MonoBehaviour
     public Transform? rig;
     public Transform? marker;
     public Camera? radarCamera;
+    /// <summary>The HUD the radar belongs to: while it is hidden (a panel is up) the radar is not drawn either.</summary>
+    public GameObject? hud;
     /// <summary>Side of the radar's square and its gap from the screen's edges, in pixels at 720 lines.</summary>
     public float size = 176f;
     public Vector2 margin = new(24f, 24f);
@@ -23,6 +25,8 @@ public class RadarView : MonoBehaviour
         if (rig is not null) rig.position = onPlane;
         if (marker is not null) marker.SetPositionAndRotation(onPlane + new Vector3(0f, 0.5f, 0f), Quaternion.Euler(0f, player.eulerAngles.Y, 0f));
         if (radarCamera is null) return;
+        bool show = hud is null || hud.activeInHierarchy;
+        if (radarCamera.enabled != show) radarCamera.enabled = show;
         radarCamera.transform.SetPositionAndRotation(onPlane + new Vector3(0f, 40f, 0f), Quaternion.Euler(90f, 0f, 0f));
         float w = Math.Max(1, World.Current.screen.width), h = Math.Max(1, World.Current.screen.height);
         float scale = h / 720f;

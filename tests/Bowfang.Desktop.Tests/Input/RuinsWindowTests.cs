@@ -9,6 +9,22 @@ namespace Bowfang.Desktop.Tests.Input;
 public class RuinsWindowTests
 {
     [DisplayFact]
+    public void The_menus_expeditions_button_opens_the_cards_and_a_card_enters_the_ruins()
+    {
+        using var w = new RealWindow(scene: GameScenes.MainMenu);
+        Game.Frontend.MenuManager menu = Game.Frontend.MenuManager.Instance!;
+        w.QuickClick(menu.claimPanel!.transform.Find("Window/Claim")!.gameObject);
+        Assert.True(w.RunUntil(() => menu.mainMenuPanel!.activeInHierarchy, 3f));
+        w.QuickClick(menu.mainMenuPanel!.transform.Find("Expeditions")!.gameObject);
+        Game.Frontend.Expeditions panel = EngineObject.FindObjectOfType<Game.Frontend.Expeditions>(includeInactive: true)!;
+        Assert.True(w.RunUntil(() => panel.panel!.activeSelf, 2f), "the quick click on Expeditions was lost");
+        w.Frame(10);
+        w.Shot(Path.Combine(Path.GetTempPath(), "menu-expeditions.png"));
+        w.QuickClick(panel.panel!.transform.Find("Window/Card The Cliff Ruins/Enter")!.gameObject);
+        Assert.True(w.RunUntil(() => w.world.activeScene.buildIndex == GameScenes.Ruins, 20f), "the ruins' card did not enter the ruins");
+    }
+
+    [DisplayFact]
     public void Keys_and_a_click_move_the_fighter_and_Escape_pauses_with_the_pointer_free()
     {
         using var w = new RealWindow(scene: GameScenes.Ruins);

@@ -113,5 +113,12 @@ public class RuinsShotsTests
         Frames(45);
         Assert.Equal(RuinsZones.Bridge, game.currentZone!.name);
         Shot("torches");
+
+        // The result card once the last raider falls.
+        foreach (EnemyController e in game.enemies) e.stats!.health = 0f;
+        Frames(90);
+        Assert.Equal("ruins complete", LevelOutcome.last?.ToString());
+        Frames(10);
+        Shot("complete");
     }
 }

@@ -46,6 +46,7 @@ public class RuinsMissionTests : IDisposable
         Assert.Equal(100 + pay, host.world.store.GetInt("Cash"));
         Assert.Equal("+" + pay, mission.cashTxt!.text);
         Assert.Equal("12", mission.defeatedTxt!.text);
+        Assert.True(mission.celebration!.GetComponentInChildren<Props.UIParticle>()!.isPlaying);
 
         // Again: the ruins from the start, the cash kept.
         mission.Result(2);
