@@ -250,7 +250,17 @@ public class Game : MonoBehaviour
         return found;
     }
 
-    private IEnumerable<Zone> Neighbours() => currentZone is null ? allZones : currentZone.zones.Count > 0 ? currentZone.zones : [currentZone];
+    private readonly List<Zone> searched = [];
+
+    // The zones a floor query searches: the current one's list (itself when it lists none), every zone before the first switch.
+    private List<Zone> Neighbours()
+    {
+        if (currentZone is not null && currentZone.zones.Count > 0) return currentZone.zones;
+        searched.Clear();
+        if (currentZone is not null) searched.Add(currentZone);
+        else searched.AddRange(allZones);
+        return searched;
+    }
 
     private static bool Contains(Zone z, Vector3 p) => z.collider is not null && z.collider.bounds.Contains(p);
 
