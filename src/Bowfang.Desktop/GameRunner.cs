@@ -215,9 +215,12 @@ public static class GameRunner
         world.store.SetInt(WindowHeightKey, world.screen.height);
     }
 
+    public const int AutoplayFrameLimit = 60 * 60 * 30;
+
     private static int RunHeadless(World world, LaunchOptions options, InputReplay? replay)
     {
-        int limit = options.frames ?? (replay?.frameCount ?? 600);
+        // An autoplayed batch run goes on to the outcome (half an hour of game time at most).
+        int limit = options.frames ?? replay?.frameCount ?? (options.autoplay ? AutoplayFrameLimit : 600);
         int frame = 0;
         try
         {

@@ -26,7 +26,7 @@ public sealed class CommandLineTests : IDisposable
         ["mode 3"] = new(["--mode", "3"], "--mode takes a whole number from 1 to 2, not '3'", 2),
         ["replay, other mode"] = new(["--replay", "{dir}/r.rec", "--mode", "1"], "--mode 1 contradicts the recording '{dir}/r.rec', which was made with --mode 2", 2, d => WriteRecording(d, "r.rec", "--level 7 --mode 2 --seed 5", 1)),
         ["frames 0"] = new(["--frames", "0"], "--frames takes a whole number from 1 to 2147483647, not '0'", 2),
-        ["scene the game lacks"] = new(["--scene", "50"], "--scene takes one of 0, 1, 9", 2),
+        ["scene the game lacks"] = new(["--scene", "50"], "--scene takes one of 0, 1, 4, 9", 2),
         ["profile names a file"] = new(["--profile", "{dir}/file"], "--profile: '{dir}/file' is a file; give a folder", 2, d => File.WriteAllText(Path.Combine(d, "file"), "x")),
         ["profile under a file"] = new(["--profile", "{dir}/file/p"], "is a file, so '{dir}/file/p' cannot be a folder", 2, d => File.WriteAllText(Path.Combine(d, "file"), "x")),
         ["replay missing"] = new(["--replay", "{dir}/none.rec"], "--replay: '{dir}/none.rec' does not exist", 2),

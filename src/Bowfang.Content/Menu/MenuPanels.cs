@@ -23,7 +23,8 @@ public static class MenuPanels
         UiBuild.Text(r, "Tagline", "Hunt the valley before the mist lifts", UiAnchors.TopLeft, new Vector2(460f, 34f), new Vector2(62f, -140f), 22, false,
             TextAnchor.MiddleLeft).color = UiTheme.textMuted;
 
-        Button play = UiBuild.Button(r, "Play", "PLAY", main: true, size: new Vector2(420f, 84f), anchors: UiAnchors.Left, position: new Vector2(60f, 96f));
+        // Play leaves room beside it for the expeditions button.
+        Button play = UiBuild.Button(r, "Play", "PLAY", main: true, size: new Vector2(268f, 84f), anchors: UiAnchors.Left, position: new Vector2(60f, 96f));
         play.Label().fontSize = 36;
         play.Bind(go, nameof(MenuManager.Play));
         UiBuild.Button(r, "Shop", "Bow shop", size: new Vector2(420f, 60f), anchors: UiAnchors.Left, position: new Vector2(60f, 10f))

@@ -62,6 +62,7 @@ public static class MenuScene
         MenuPanels.Claim(canvas, m, active: gift200);
         MenuPanels.Quit(canvas, m);
         MenuPanels.Loading(canvas, m);
+        ExpeditionsPanel.Build(canvas, m);
     }
 
     private static void Cameras(HeightField field, Atmosphere air)

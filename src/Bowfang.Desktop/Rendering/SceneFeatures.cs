@@ -12,4 +12,6 @@ public enum SceneFeatures
     FogLinear = 16,
     FogExp = 32,
     FogExp2 = 64,
+    /// <summary>The curved world: far vertices bend by the material's "_QOffset_*" values (and water swells).</summary>
+    Curved = 128,
 }

@@ -22,7 +22,7 @@ internal sealed class ScenePass
     public readonly ShaderProgram program;
     public readonly SceneFeatures features;
     private readonly int uModel, uViewProj, uColor, uTexOffset, uLit, uCameraPos, uSunDir, uSunColor,
-        uAmbSky, uAmbEq, uAmbGround, uFog, uFogDensity, uFogColor, uTexture, uPointPos, uPointColor;
+        uAmbSky, uAmbEq, uAmbGround, uFog, uFogDensity, uFogColor, uTexture, uPointPos, uPointColor, uQBend, uQWave;
 
     /// <summary>The camera whose frame values this program holds (set once per camera, on first use).</summary>
     public int frameStamp = -1;
@@ -39,6 +39,7 @@ internal sealed class ScenePass
         uFog = program.Loc("uFog"); uFogDensity = program.Loc("uFogDensity"); uFogColor = program.Loc("uFogColor");
         uPointPos = program.Loc("uPointPos"); uPointColor = program.Loc("uPointColor");
         uTexture = program.Loc("uTexture");
+        uQBend = program.Loc("uQBend"); uQWave = program.Loc("uQWave");
     }
 
     /// <summary>Per-camera values; the program must be bound.</summary>
@@ -71,4 +72,11 @@ internal sealed class ScenePass
     }
 
     public void SetModel(Matrix4x4 m) => program.Set(uModel, m);
+
+    /// <summary>The curved world's bend (x sideways, y down) and the water's swell (height, phase 0..1).</summary>
+    public void SetCurve(Vector2 bend, Vector2 wave)
+    {
+        program.Set(uQBend, bend);
+        program.Set(uQWave, wave);
+    }
 }

@@ -48,6 +48,8 @@ public sealed class SceneRenderer : IDisposable
     private bool disposed;
 
     private readonly int sInvViewProj, sCameraPos, sTop, sHorizon, sBelow;
+    private ShaderProgram? skyCube;
+    private int cInvViewProj, cCameraPos, cCube;
 
     /// <summary>Painted after every camera, inside the frame (the UI painter plugs in here).</summary>
     public Action<World, int, int>? uiPass;
@@ -401,6 +403,7 @@ public sealed class SceneRenderer : IDisposable
             _ => SceneFeatures.None,
         };
         if (d.material.mainTexture is not null) d.features |= SceneFeatures.Textured;
+        if (d.material.shader.StartsWith(CurvedFamily, StringComparison.Ordinal)) d.features |= SceneFeatures.Curved;
         // Effect materials tinted through "_TintColor" (muzzle flashes) fade by its alpha, so they blend.
         if (d.material.transparent || d.material.HasProperty("_TintColor"))
         {
@@ -467,15 +470,41 @@ public sealed class SceneRenderer : IDisposable
         if (!m.transparent && !m.HasProperty("_TintColor")) c.a = 1f;
         Texture2D? tex = m.mainTexture;
         pass.SetMaterial(new Vector4(c.r, c.g, c.b, c.a), m.unlit || m.shader == "Unlit", m.mainTextureOffset);
+        if ((pass.features & SceneFeatures.Curved) != 0) SetCurve(pass, m);
         Rlgl.ActiveTextureSlot(0);
         if (tex is not null) Rlgl.EnableTexture(textures.Get(tex));
         if (m.doubleSided) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
     }
 
+    private const string CurvedFamily = "Curved/";
+
+    /// <summary>
+    /// The curved-world family reads its bend from the material's "_QOffset_*" vectors: the ground
+    /// ("Curved/World") bends by "_QOffset_cp"; water ("Curved/Water") by "_QOffset_a1" and swells
+    /// with the phase "_QOffset_a2".y; lava ("Curved/Lava") by "_QOffset_l1" and "_QOffset_l2".y.
+    /// </summary>
+    private static void SetCurve(ScenePass pass, Material m)
+    {
+        (string bend, string? phase, float swell) = m.shader switch
+        {
+            "Curved/Water" => ("_QOffset_a1", "_QOffset_a2", 0.7f),
+            "Curved/Lava" => ("_QOffset_l1", "_QOffset_l2", 0.35f),
+            _ => ("_QOffset_cp", (string?)null, 0f),
+        };
+        Vector4 b = m.GetVector(bend);
+        float p = phase is null ? 0f : m.GetVector(phase).Y;
+        pass.SetCurve(new Vector2(b.X, b.Y), new Vector2(swell, p));
+    }
+
     private void DrawSky(RenderSettingsState s, Matrix4x4 vp, Vector3 eye)
     {
         Matrix4x4.Invert(vp, out Matrix4x4 inv);
+        if (s.skybox is { shader: "Skybox/Cubemap" } box && box.GetCubemap("_Tex") is Cubemap cube)
+        {
+            DrawCubeSky(cube, inv, eye);
+            return;
+        }
         sky.Use();
         sky.Set(sInvViewProj, inv);
         sky.Set(sCameraPos, eye);
@@ -488,6 +517,32 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         skyQuad.Draw();
         Count(skyQuad.vertexCount);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawCubeSky(Cubemap cube, Matrix4x4 inv, Vector3 eye)
+    {
+        if (skyCube is null)
+        {
+            skyCube = new ShaderProgram(Shaders.SkyVertex, Shaders.SkyCubeFragment);
+            cInvViewProj = skyCube.Loc("uInverseViewProj");
+            cCameraPos = skyCube.Loc("uCameraPos");
+            cCube = skyCube.Loc("uCube");
+        }
+        skyCube.Use();
+        skyCube.Set(cInvViewProj, inv);
+        skyCube.Set(cCameraPos, eye);
+        skyCube.Set(cCube, 0);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTextureCubemap(textures.Get(cube));
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        skyQuad.Draw();
+        Count(skyQuad.vertexCount);
+        Rlgl.DisableTextureCubemap();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
@@ -552,5 +607,6 @@ public sealed class SceneRenderer : IDisposable
         foreach (ScenePass p in passes.Values) p.program.Dispose();
         passes.Clear();
         sky.Dispose();
+        skyCube?.Dispose();
     }
 }

@@ -5,7 +5,7 @@ namespace Bowfang.Desktop.Rendering;
 /// <summary>A compiled GLSL program with its uniform locations looked up by name once.</summary>
 internal sealed unsafe class ShaderProgram : IDisposable
 {
-    private Shader shader;
+    private Raylib_cs.Shader shader;
     private readonly Dictionary<string, int> locations = new();
 
     public ShaderProgram(string vertex, string fragment)

@@ -23,6 +23,7 @@ internal static class Shaders
         if ((f & SceneFeatures.FogLinear) != 0) defines.Append("#define FOG_LINEAR\n");
         if ((f & SceneFeatures.FogExp) != 0) defines.Append("#define FOG_EXP\n");
         if ((f & SceneFeatures.FogExp2) != 0) defines.Append("#define FOG_EXP2\n");
+        if ((f & SceneFeatures.Curved) != 0) defines.Append("#define CURVED\n");
         string head = defines.ToString();
         return (SceneVertex.Replace("#version 330\n", head, StringComparison.Ordinal), SceneFragment.Replace("#version 330\n", head, StringComparison.Ordinal));
     }
@@ -53,6 +54,10 @@ internal static class Shaders
         uniform vec2 uFog;
         uniform float uFogDensity;
         uniform vec3 uFogColor;
+        #ifdef CURVED
+        uniform vec2 uQBend;
+        uniform vec2 uQWave;
+        #endif
 
         out vec4 vColor;
         #ifdef TEXTURED
@@ -69,6 +74,13 @@ internal static class Shaders
         #else
             vec4 p = vec4(aPosition, 1.0) * uModel;
             vec3 n = normalize((vec4(aNormal, 0.0) * uModel).xyz);
+        #endif
+        #ifdef CURVED
+            // The world falls away with the square of the distance: 1 unit of bend drops 2 m at 100 m.
+            vec3 rel = p.xyz - uCameraPos;
+            float k = dot(rel.xz, rel.xz) * 0.0002;
+            p.x += uQBend.x * k;
+            p.y += uQBend.y * k + uQWave.x * sin(p.x * 0.08 + p.z * 0.05 + uQWave.y * 6.2832);
         #endif
             gl_Position = p * uViewProj;
             // No branches: the software rasteriser runs both sides of a branch for every vertex.
@@ -146,6 +158,20 @@ internal static class Shaders
             vec4 far = vec4(aPosition.xy, 1.0, 1.0) * uInverseViewProj;
             vDir = far.xyz / far.w - uCameraPos;
             gl_Position = vec4(aPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    /// <summary>The sky from a cube map (a material of the "Skybox/Cubemap" family), looked up along the view ray.</summary>
+    public const string SkyCubeFragment =
+        """
+        #version 330
+        in vec3 vDir;
+        uniform samplerCube uCube;
+        out vec4 fragColor;
+
+        void main()
+        {
+            fragColor = vec4(texture(uCube, normalize(vDir)).rgb, 1.0);
         }
         """;
 

@@ -7,6 +7,22 @@ namespace Bowfang.Desktop.Rendering;
 internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly Dictionary<Texture2D, (int version, uint id)> textures = new();
+    private readonly Dictionary<Cubemap, (int version, uint id)> cubes = new();
+
+    /// <summary>A cube map's GPU copy: the six faces in one upload, linear, clamped at the seams.</summary>
+    public uint Get(Cubemap c)
+    {
+        if (cubes.TryGetValue(c, out var e) && e.version == c.version) return e.id;
+        if (e.id != 0) Rlgl.UnloadTexture(e.id);
+        uint id;
+        fixed (byte* p = c.pixels) id = Rlgl.LoadTextureCubemap(p, c.size, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.CubemapParameters(id, 0x2801, 0x2601);
+        Rlgl.CubemapParameters(id, 0x2800, 0x2601);
+        Rlgl.CubemapParameters(id, 0x2802, 0x812F);
+        Rlgl.CubemapParameters(id, 0x2803, 0x812F);
+        cubes[c] = (c.version, id);
+        return id;
+    }
 
     public uint Get(Texture2D t)
     {
@@ -27,5 +43,7 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         foreach (var (_, (_, id)) in textures) Rlgl.UnloadTexture(id);
         textures.Clear();
+        foreach (var (_, (_, id)) in cubes) Rlgl.UnloadTexture(id);
+        cubes.Clear();
     }
 }

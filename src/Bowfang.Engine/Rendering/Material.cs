@@ -6,6 +6,7 @@ public sealed class Material
     private readonly Dictionary<string, Vector4> vectors = new();
     private readonly Dictionary<string, float> floats = new();
     private readonly Dictionary<string, Texture2D?> textures = new();
+    private readonly Dictionary<string, Cubemap?> cubemaps = new();
 
     public string name = "";
 
@@ -27,6 +28,13 @@ public sealed class Material
 
     public Material(string name = "") => this.name = name;
 
+    /// <summary>A material drawn by <paramref name="shader"/>'s family.</summary>
+    public Material(Shader shader)
+    {
+        this.shader = shader.name;
+        name = shader.name;
+    }
+
     /// <summary>A copy with the same properties (what a renderer's own material starts as).</summary>
     public Material(Material source)
     {
@@ -39,6 +47,7 @@ public sealed class Material
         foreach (var (k, v) in source.vectors) vectors[k] = v;
         foreach (var (k, v) in source.floats) floats[k] = v;
         foreach (var (k, v) in source.textures) textures[k] = v;
+        foreach (var (k, v) in source.cubemaps) cubemaps[k] = v;
     }
 
     public Color color
@@ -59,7 +68,8 @@ public sealed class Material
         set => SetTextureOffset("_MainTex", value);
     }
 
-    public bool HasProperty(string property) => vectors.ContainsKey(property) || floats.ContainsKey(property) || textures.ContainsKey(property);
+    public bool HasProperty(string property) =>
+        vectors.ContainsKey(property) || floats.ContainsKey(property) || textures.ContainsKey(property) || cubemaps.ContainsKey(property);
 
     public void SetColor(string property, Color c)
     {
@@ -94,6 +104,14 @@ public sealed class Material
     }
 
     public Texture2D? GetTexture(string property) => textures.GetValueOrDefault(property);
+
+    public void SetTexture(string property, Cubemap? cube)
+    {
+        cubemaps[property] = cube;
+        version++;
+    }
+
+    public Cubemap? GetCubemap(string property) => cubemaps.GetValueOrDefault(property);
 
     public void SetTextureOffset(string property, Vector2 offset) => SetVector(OffsetKey(property), new Vector4(offset, 0f, 0f));
 

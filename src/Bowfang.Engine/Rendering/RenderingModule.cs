@@ -44,6 +44,15 @@ public sealed class RenderingModule : EngineModule
     public readonly List<Light> lights = new();
 
     /// <summary>
+    /// The shader families the renderer draws: the lit scene family, its unlit and curved-world
+    /// variants, water, the gradient sky and the cube-map skybox. <see cref="Shader.Find"/> looks here.
+    /// </summary>
+    public readonly HashSet<string> shaderNames = new(StringComparer.Ordinal)
+    {
+        "Standard", "Unlit", "Water", "Sky", "Skybox/Cubemap", "Curved/World", "Curved/Water", "Curved/Lava",
+    };
+
+    /// <summary>
     /// Set by the window host: reads a screen block (x, y from the bottom left, width, height)
     /// of the frame being drawn as RGBA8, top row first, black outside the window. Null when headless.
     /// </summary>

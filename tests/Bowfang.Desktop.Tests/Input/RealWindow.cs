@@ -108,6 +108,10 @@ internal sealed class RealWindow : IDisposable
 
     public void MouseUp() => Xdo("mouseup", "1");
 
+    public void KeyDown(string key) => Xdo("keydown", key);
+
+    public void KeyUp(string key) => Xdo("keyup", key);
+
     /// <summary>A key pressed and released with no pause between.</summary>
     public void Tap(string key) => Xdo("key", "--delay", "0", key);
 

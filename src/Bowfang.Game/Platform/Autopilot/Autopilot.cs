@@ -78,10 +78,24 @@ public partial class Autopilot : MonoBehaviour
         return pilot;
     }
 
+    private RuinsPilot? ruins;
+
     public override void Update()
     {
         if (input is null) return;
         input.walkHeld = false;
+        input.keys.Clear();
+        // The cover-shooter ruins are played by their own pilot.
+        if (FindObjectOfType<Enemies.Game>() is Enemies.Game game)
+        {
+            input.move = Vector2.Zero;
+            input.runHeld = false;
+            if (CloseAd() || PressButtons()) return;
+            ruins ??= new RuinsPilot(input);
+            ruins.Tick(game);
+            status = ruins.status;
+            return;
+        }
         if (!ReferenceEquals(Game_Manager.Instance, huntOf))
         {
             // A new visit: what the last level taught about its dinosaurs does not carry over.

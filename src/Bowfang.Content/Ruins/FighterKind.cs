@@ -1,0 +1,9 @@
+namespace Bowfang.Content.Ruins;
+
+/// <summary>The ruins' fighters by the weapon they carry.</summary>
+public enum FighterKind
+{
+    Sword,
+    Spear,
+    Blast,
+}
