@@ -41,7 +41,7 @@ public static class RuinsHudBuilder
         border.type = Image.Type.Sliced;
         border.raycastTarget = false;
         Image counts = UiBuild.Panel(hud, "CountPanel", UiAnchors.TopRight, new Vector2(188f, 50f), new Vector2(-18f, -214f));
-        UiBuild.Image(counts, "EnemyIcon", UiSprites.ring, UiTheme.danger, UiAnchors.Left, new Vector2(26f, 26f), new Vector2(12f, 0f)).raycastTarget = false;
+        UiBuild.Image(counts, "EnemyIcon", UiSprites.swords, UiTheme.textLight, UiAnchors.Left, new Vector2(26f, 26f), new Vector2(12f, 0f)).raycastTarget = false;
         h.enemiesTxt = UiBuild.HudText(counts, "EnemiesTxt", "12", UiAnchors.Left, new Vector2(50f, 44f), new Vector2(44f, 0f), TextAnchor.MiddleLeft);
         UiBuild.Image(counts, "CoinIcon", UiSprites.coin, UiTheme.gold, UiAnchors.Left, new Vector2(24f, 24f), new Vector2(100f, 0f)).raycastTarget = false;
         h.goldTxt = UiBuild.HudText(counts, "GoldTxt", "0", UiAnchors.Left, new Vector2(56f, 44f), new Vector2(130f, 0f), TextAnchor.MiddleLeft);

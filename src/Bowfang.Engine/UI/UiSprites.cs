@@ -42,12 +42,13 @@ public static class UiSprites
     public static Sprite coin => Built.Value.coin;
     /// <summary>A three-toed track: the dinosaurs still to hunt.</summary>
     public static Sprite track => Built.Value.track;
+    public static Sprite swords => Built.Value.swords;
 
     private sealed class Atlas
     {
         public required Texture2D texture;
         public required Sprite panel, border, shadow, circle, ring, white, gradient, check, cross;
-        public required Sprite lockIcon, star, starOutline, heart, arrow, pause, gear, map, play, coin, track;
+        public required Sprite lockIcon, star, starOutline, heart, arrow, pause, gear, map, play, coin, track, swords;
     }
 
     private static Atlas Build()
@@ -89,6 +90,7 @@ public static class UiSprites
         Sprite play = Shape(0, 2, "play", p => Sdf.Polygon(p, playPts) - 2.5f);
         Sprite coin = Shape(1, 2, "coin", p => Sdf.Union(Sdf.Subtract(Sdf.Circle(p, c, 27f), Sdf.Circle(p, c, 22.5f)), Sdf.Circle(p, c, 18f)));
         Sprite track = Shape(2, 2, "track", Track);
+        Sprite swords = Shape(3, 2, "swords", Swords);
 
         // A blurred rounded box: slice it so the blur keeps its width however big the panel is.
         const int shadowSize = 2 * Cell - 2 * Pad;
@@ -106,7 +108,7 @@ public static class UiSprites
         {
             texture = t, panel = panel, border = focus, shadow = shadow, circle = circle, ring = ring, white = white, gradient = gradient,
             check = check, cross = cross, lockIcon = lockIcon, star = star, starOutline = starOutline, heart = heart, arrow = arrow,
-            pause = pause, gear = gear, map = map, play = play, coin = coin, track = track,
+            pause = pause, gear = gear, map = map, play = play, coin = coin, track = track, swords = swords,
         };
     }
 
@@ -128,6 +130,16 @@ public static class UiSprites
         float left = Sdf.Union(Sdf.Segment(p, new(26f, 41f), new(12f, 22f), 5f), Sdf.Segment(p, new(12f, 22f), new(6.5f, 14f), 2.3f));
         float right = Sdf.Union(Sdf.Segment(p, new(34f, 41f), new(48f, 22f), 5f), Sdf.Segment(p, new(48f, 22f), new(53.5f, 14f), 2.3f));
         return Sdf.Union(heel, Sdf.Union(middle, Sdf.Union(left, right)));
+    }
+
+    // Two blades crossed at the hilts' guard, for foes to fight.
+    private static float Swords(Vector2 p)
+    {
+        float Blade(Vector2 tip, Vector2 hilt, Vector2 guardA, Vector2 guardB, Vector2 pommel) =>
+            Sdf.Union(Sdf.Union(Sdf.Segment(p, tip, hilt, 3.2f), Sdf.Segment(p, guardA, guardB, 2.6f)), Sdf.Segment(p, hilt, pommel, 2.4f));
+        float a = Blade(new(8f, 8f), new(42f, 42f), new(36f, 48f), new(48f, 36f), new(52f, 52f));
+        float b = Blade(new(52f, 8f), new(18f, 42f), new(12f, 36f), new(24f, 48f), new(8f, 52f));
+        return Sdf.Union(a, b);
     }
 
     private static float Gear(Vector2 p)
