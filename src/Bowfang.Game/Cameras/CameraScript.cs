@@ -31,6 +31,9 @@ public class CameraScript : MonoBehaviour
     /// <summary>The time this camera slows: the game's when null, or a stage's own.</summary>
     public ChaseClock? clock;
 
+    /// <summary>Keeps the eye out of things (off only where a test wants the bare moves).</summary>
+    public bool keepClear = true;
+
     private Camera? camera;
     private bool x;
     private Transform? lookAt, cameraPos3, cameraPos4;
@@ -127,10 +130,15 @@ public class CameraScript : MonoBehaviour
 
     public override void LateUpdate()
     {
-        if (!hasAction || lastActon) return;
-        if (lookAt is not null) transform.LookAt(lookAt);
-        if (MovetoPosition && movePoint is not null)
-            transform.position = Vector3.Lerp(transform.position, movePoint.position, Mathf.Clamp01(deltaTime * 5f));
+        if (lastActon) return;
+        if (hasAction)
+        {
+            if (lookAt is not null) transform.LookAt(lookAt);
+            if (MovetoPosition && movePoint is not null)
+                transform.position = Vector3.Lerp(transform.position, movePoint.position, Mathf.Clamp01(deltaTime * 5f));
+        }
+        // Never inside the ground, a wall or a trunk: pulled back along the line from the arrow.
+        if (keepClear && lookAt is not null) transform.position = CameraClearance.Along(lookAt.position, transform.position);
     }
 
     public override void OnDisable()
