@@ -26,11 +26,22 @@ public class KillRecorder : MonoBehaviour
     private GameObject? holder;
     private float takeTime, lastKept = float.NegativeInfinity;
     private GameObject? arrow;
+    private bool forceFrame;
 
     /// <summary>The last take whose arrow brought its creature down, whole; null before the first kill.</summary>
     public KillTake? lastKill => kept;
 
     public bool isRecording => recording is { trackCount: > 0 } && arrow is not null;
+
+    /// <summary>True when there is a kill to watch: one kept, or one landed and still running on into its fall.</summary>
+    public bool hasKill => kept is { killed: true, count: > 1 } || (isRecording && recording!.killed && recording.landedAt >= 0f);
+
+    /// <summary>The kill to watch: a take still running on into its fall is closed where it is.</summary>
+    public KillTake? TakeForReplay()
+    {
+        if (isRecording && recording!.killed && recording.landedAt >= 0f) Finish();
+        return kept;
+    }
 
     /// <summary>A struck shot is on its way: start a take of it.</summary>
     public void BeginShot(GameObject projectile, Collider? struck, Vector3 landing)
@@ -59,7 +70,9 @@ public class KillRecorder : MonoBehaviour
     public void Landed(GameObject projectile, bool killed)
     {
         if (recording is null || !ReferenceEquals(projectile, arrow) || recording.landedAt >= 0f) return;
-        recording.landedAt = takeTime;
+        // Stamped as the frame this happens in will be, and that frame is kept whatever the gap.
+        recording.landedAt = takeTime + Time.deltaTime;
+        forceFrame = true;
         recording.killed = killed;
         recording.headShot = recording.creatures.Count > 0 && Game_Manager.Instance is not null && IsHeadShot(projectile);
         recording.arrowAtLanding = projectile.transform.position;
@@ -73,7 +86,8 @@ public class KillRecorder : MonoBehaviour
     {
         if (!isRecording) return;
         takeTime += Time.deltaTime;
-        if (takeTime - lastKept >= minFrameGap) Record();
+        if (forceFrame || takeTime - lastKept >= minFrameGap) Record();
+        forceFrame = false;
         if (recording!.landedAt >= 0f && takeTime - recording.landedAt >= tailSeconds) Finish();
     }
 

@@ -49,7 +49,7 @@ public class KillReplay : MonoBehaviour
     public bool busyThisFrame => playing || endedFrame == Time.frameCount;
 
     /// <summary>A kill to watch again in this visit.</summary>
-    public bool available => GetComponent<KillRecorder>()?.lastKill is { killed: true, count: > 1 } && chaseArrowTemplate is not null;
+    public bool available => GetComponent<KillRecorder>() is { hasKill: true } && chaseArrowTemplate is not null;
 
     /// <summary>The panels' button (complete and pause).</summary>
     public void WatchAgain(int btn) => Play();
@@ -57,7 +57,8 @@ public class KillReplay : MonoBehaviour
     public bool Play()
     {
         if (playing || !available) return false;
-        take = GetComponent<KillRecorder>()!.lastKill!;
+        take = GetComponent<KillRecorder>()!.TakeForReplay();
+        if (take is null) return false;
         playing = true;
         startedFrame = Time.frameCount;
         time = take.firstTime;

@@ -63,22 +63,20 @@ public class CaptionBoard : MonoBehaviour
     /// <summary>"ahead", "to your right", "to your left" or "behind you", from the eye's facing.</summary>
     public static string Direction(Transform eye, Vector3 at)
     {
-        Vector3 to = at - eye.position, fwd = eye.forward;
+        Vector3 to = at - eye.position;
         to.Y = 0f;
-        fwd.Y = 0f;
-        if (to.LengthSquared() < 1e-4f || fwd.LengthSquared() < 1e-6f) return "right here";
-        float angle = SignedYaw(fwd, to);
+        if (to.LengthSquared() < 1e-4f) return "right here";
+        float angle = SignedYaw(eye, to);
         return Math.Abs(angle) <= 45f ? "ahead" : Math.Abs(angle) >= 135f ? "behind you" : angle > 0f ? "to your right" : "to your left";
     }
 
-    /// <summary>Degrees from <paramref name="from"/> to <paramref name="to"/> about the up axis, clockwise seen from above (right is positive).</summary>
-    public static float SignedYaw(Vector3 from, Vector3 to)
+    /// <summary>Degrees from the eye's facing to <paramref name="to"/> on the ground: 0 ahead, 90 to its right, -90 to its left, ±180 behind.</summary>
+    public static float SignedYaw(Transform eye, Vector3 to)
     {
-        float a = MathF.Atan2(from.X, from.Z), b = MathF.Atan2(to.X, to.Z);
-        float d = (b - a) * 180f / MathF.PI;
-        while (d > 180f) d -= 360f;
-        while (d < -180f) d += 360f;
-        return d;
+        Vector3 fwd = eye.forward, right = eye.right;
+        fwd.Y = 0f;
+        right.Y = 0f;
+        return MathF.Atan2(Vector3.Dot(to, right), Vector3.Dot(to, fwd)) * 180f / MathF.PI;
     }
 
     /// <summary>The texts up now, oldest first.</summary>

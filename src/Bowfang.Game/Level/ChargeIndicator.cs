@@ -46,10 +46,8 @@ public class ChargeIndicator : MonoBehaviour
         }
         Vector3 to = at - eye.position;
         to.Y = 0f;
-        Vector3 fwd = eye.forward;
-        fwd.Y = 0f;
-        if (to.LengthSquared() < 1e-4f || fwd.LengthSquared() < 1e-6f) return;
-        shownYaw = CaptionBoard.SignedYaw(fwd, to);
+        if (to.LengthSquared() < 1e-4f) return;
+        shownYaw = CaptionBoard.SignedYaw(eye, to);
         float rad = shownYaw * MathF.PI / 180f;
         RectTransform? parent = mark.transform.parent?.GetComponent<RectTransform>();
         Vector2 half = parent is not null ? parent.rect.size * 0.5f : new Vector2(640f, 360f);

@@ -29,6 +29,8 @@ public class RecordKeeper : MonoBehaviour
     public override void Update()
     {
         if (Game_Manager.Instance is { isGame: true }) sinceLastKill += Time.deltaTime;
+        // A re-watched shot leaves the profile as it was: its minutes are not counted.
+        if (GetComponent<Cameras.KillReplay>() is { playing: true }) return;
         unsavedSeconds += Time.unscaledDeltaTime;
         if (unsavedSeconds >= saveTimeEvery) Save();
     }
