@@ -53,12 +53,16 @@ public static class MenuPanels
         PromoCards.Build<Ad_Manager1>(r, "CrossPromotion", UiAnchors.BottomRight, new Vector2(420f, 200f), new Vector2(-30f, 30f));
     }
 
-    /// <summary>The main menu's records button, under settings and quit, opening the records window over the menu.</summary>
+    /// <summary>The main menu's records button, under the cash, opening the records window over the menu.</summary>
     public static void RecordsButton(MenuManager m, RecordsBoard records)
     {
         if (m.mainMenuPanel is null) return;
-        UiBuild.Button(RectTransform.Of(m.mainMenuPanel), "Records", "Hunt records", size: new Vector2(420f, 60f), anchors: UiAnchors.Left,
-            position: new Vector2(60f, -206f)).Bind(records.gameObject, nameof(RecordsBoard.Open));
+        Button b = UiBuild.Button(RectTransform.Of(m.mainMenuPanel), "Records", "Records", size: new Vector2(210f, 56f), anchors: UiAnchors.TopRight,
+            position: new Vector2(-30f, -100f));
+        b.Label().rectTransform.sizeDelta = new Vector2(-60f, 0f);
+        b.Label().rectTransform.anchoredPosition = new Vector2(18f, 0f);
+        UiBuild.Image(b, "Icon", UiSprites.star, UiTheme.gold, UiAnchors.Left, new Vector2(30f, 30f), new Vector2(18f, 0f)).raycastTarget = false;
+        b.Bind(records.gameObject, nameof(RecordsBoard.Open));
     }
 
     public static void Quit(Canvas canvas, MenuManager m)

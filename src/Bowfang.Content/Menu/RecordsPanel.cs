@@ -6,8 +6,8 @@ namespace Bowfang.Content.Menu;
 /// <summary>The main menu's records window: a row per hunt with its best run, and the totals beside them.</summary>
 public static class RecordsPanel
 {
-    private const float TopRowY = 208f, RowStep = 27f;
-    private static readonly float[] CellX = [-150f, -40f, 70f, 180f];
+    private const float TopRowY = 186f, RowStep = 27f;
+    private static readonly float[] CellX = [-245f, -125f, -5f, 125f];
     private static readonly string[] Heads = ["Time left", "Head shots", "Accuracy", "Fastest kill"];
 
     public static RecordsBoard Build(Canvas canvas, MenuManager m)
@@ -26,8 +26,8 @@ public static class RecordsPanel
         board.note.color = UiTheme.textMuted;
 
         // The table, one hunt a row.
-        Head(p, "HuntHead", "Hunt", new Vector2(-500f, TopRowY + 30f), 90f, TextAnchor.MiddleLeft);
-        Head(p, "StarsHead", "Stars", new Vector2(-300f, TopRowY + 30f), 120f, TextAnchor.MiddleCenter);
+        Head(p, "HuntHead", "Hunt", new Vector2(-515f, TopRowY + 30f), 90f, TextAnchor.MiddleLeft);
+        Head(p, "StarsHead", "Stars", new Vector2(-395f, TopRowY + 30f), 120f, TextAnchor.MiddleCenter);
         for (int c = 0; c < Heads.Length; c++) Head(p, "Head" + c, Heads[c], new Vector2(CellX[c], TopRowY + 30f), 110f, TextAnchor.MiddleRight);
         var stars = new Image[board.levels * 3];
         var cells = new Text[board.levels * RecordsBoard.CellsPerRow];
@@ -36,16 +36,16 @@ public static class RecordsPanel
             float y = TopRowY - i * RowStep;
             if (i % 2 == 0)
             {
-                Image band = UiBuild.Image(p, "Band" + (i + 1), UiSprites.white, new Color(1f, 1f, 1f, 0.04f), UiAnchors.Center, new Vector2(760f, RowStep), new Vector2(-200f, y));
+                Image band = UiBuild.Image(p, "Band" + (i + 1), UiSprites.white, new Color(1f, 1f, 1f, 0.04f), UiAnchors.Center, new Vector2(770f, RowStep), new Vector2(-185f, y));
                 band.preserveAspect = false;
                 band.raycastTarget = false;
             }
-            MenuUi.At(p, "Hunt" + (i + 1), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(-500f, y), new Vector2(90f, RowStep), 18, true,
+            MenuUi.At(p, "Hunt" + (i + 1), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(-515f, y), new Vector2(90f, RowStep), 18, true,
                 TextAnchor.MiddleLeft);
             for (int s = 0; s < 3; s++)
             {
                 Image star = UiBuild.Image(p, $"Star{i + 1}_{s + 1}", UiSprites.starOutline, UiTheme.starGrey, UiAnchors.Center, new Vector2(20f, 20f),
-                    new Vector2(-324f + s * 24f, y));
+                    new Vector2(-419f + s * 24f, y));
                 star.raycastTarget = false;
                 stars[i * 3 + s] = star;
             }

@@ -20,7 +20,7 @@ public class KillRecorder : MonoBehaviour
     public float nearRadius = 30f;
     public int maxNear = 3;
     /// <summary>Frames closer together than this in game time are not kept twice (deep slow motion).</summary>
-    public float minFrameGap = 1f / 240f;
+    public float minFrameGap = 1f / 120f;
 
     private KillTake? recording, kept;
     private GameObject? holder;

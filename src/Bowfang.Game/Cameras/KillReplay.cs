@@ -44,6 +44,8 @@ public class KillReplay : MonoBehaviour
     private readonly List<Camera> offCameras = new();
     private readonly List<Canvas> offCanvases = new();
     private AudioSource? voice;
+    private int frames;
+    private double sumMs, worstMs;
 
     /// <summary>True while the take plays and in the frame it ended, so the keys that ended it do nothing else.</summary>
     public bool busyThisFrame => playing || endedFrame == Time.frameCount;
@@ -64,6 +66,8 @@ public class KillReplay : MonoBehaviour
         time = take.firstTime;
         endedAt = float.NaN;
         pulledBack = landingReplayed = false;
+        frames = 0;
+        sumMs = worstMs = 0.0;
         clock.timeScale = 1f;
 
         savedTimeScale = Time.timeScale;
@@ -100,12 +104,22 @@ public class KillReplay : MonoBehaviour
             Stop();
             return;
         }
+        if (Time.frameCount > startedFrame + 1)
+        {
+            // Frame times while it plays, for the frame report (the first frame pays for setting the stage).
+            float ms = Time.unscaledDeltaTime * 1000f;
+            frames++;
+            sumMs += ms;
+            worstMs = Math.Max(worstMs, ms);
+        }
         time = Math.Min(time + clock.deltaTime, take.lastTime);
         Pose(time);
         if (take.landedAt >= 0f && !landingReplayed && time >= take.landedAt)
         {
             landingReplayed = true;
             replayedLanding = arrowCopy?.transform.position ?? Vector3.Zero;
+            // As the shot's own arrow does, it drops its speed lines when it lands.
+            Weapons.ArrowParts.SetLines(arrowCopy, false);
             if (take.headShot && headShotSting is not null) Voice().PlayOneShot(headShotSting);
         }
         if (!pulledBack && take.landedAt >= 0f && time >= take.landedAt + pullBackAfter) PullBack();
@@ -140,6 +154,9 @@ public class KillReplay : MonoBehaviour
         if (!playing) return;
         playing = false;
         endedFrame = Time.frameCount;
+        if (frames > 0)
+            Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"watch again ended: {frames} frames, {sumMs / frames:0.0} ms a frame ({1000.0 * frames / sumMs:0} fps), worst {worstMs:0.0} ms"));
         foreach (Camera c in offCameras) if (c) c.enabled = true;
         offCameras.Clear();
         camerasOff = false;

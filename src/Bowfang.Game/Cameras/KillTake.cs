@@ -27,7 +27,7 @@ public sealed class KillTake
     public bool killed, headShot;
     public int level;
 
-    public KillTake(int maxFrames = 480, int maxTracks = 256)
+    public KillTake(int maxFrames = 720, int maxTracks = 256)
     {
         this.maxFrames = maxFrames;
         this.maxTracks = maxTracks;

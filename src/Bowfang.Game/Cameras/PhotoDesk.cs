@@ -96,6 +96,9 @@ public class PhotoDesk : MonoBehaviour
     {
         bool withHud = PlayerPrefs.GetInt(HudKey, 1) == 1;
         if (!withHud) HideHud();
+        // The last photo's card is not part of the next one.
+        bool cardUp = card is { activeSelf: true };
+        if (cardUp) card!.SetActive(false);
         // The frame is read once it is whole: every camera and, when wanted, the interface.
         yield return new WaitForEndOfFrame();
         if (hook is not null)
@@ -104,6 +107,7 @@ public class PhotoDesk : MonoBehaviour
             hook.OnPostRender();
         }
         ShowHud();
+        if (cardUp && card is not null && card.activeSelf == false && Time.unscaledTime - shownAt < showSeconds + fadeSeconds) card.SetActive(true);
         taking = false;
     }
 

@@ -15,9 +15,18 @@ public class CompleteRecords : MonoBehaviour
     public GameObject[] newMarks = [];
     public Text? header;
 
+    private int shownFor = -1;
+
+    // The panel opens a moment before the run is handed in: read again once it is.
+    public override void LateUpdate()
+    {
+        if (RecordKeeper.Of() is { } keeper && keeper.completions != shownFor) OnEnable();
+    }
+
     public override void OnEnable()
     {
         RecordKeeper? keeper = RecordKeeper.Of();
+        shownFor = keeper?.completions ?? -1;
         int level = Game_Manager.Instance?.level ?? 0;
         LevelRecord? best = level > 0 ? HuntRecords.Read(level) : null;
         RecordMarks marks = keeper?.lastRun is not null ? keeper.lastMarks : RecordMarks.None;

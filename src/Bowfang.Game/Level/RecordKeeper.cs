@@ -19,6 +19,9 @@ public class RecordKeeper : MonoBehaviour
     public LevelRecord? lastRun, before;
     public RecordMarks lastMarks;
 
+    /// <summary>Rises each time a run is handed in, so what shows the records knows to read them again.</summary>
+    public int completions { get; private set; }
+
     private HuntTotals? totals;
     private double unsavedSeconds;
 
@@ -76,6 +79,7 @@ public class RecordKeeper : MonoBehaviour
         before = HuntRecords.Read(level);
         lastRun = run;
         lastMarks = HuntRecords.Submit(level, run);
+        completions++;
         return lastMarks;
     }
 
