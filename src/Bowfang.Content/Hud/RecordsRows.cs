@@ -17,11 +17,11 @@ public static class RecordsRows
         var marks = new GameObject[Labels.Length];
         for (int i = 0; i < Labels.Length; i++)
         {
-            float x = i < 3 ? -148f : 148f, y = -368f - (i % 3) * 32f;
-            Text label = UiBuild.Text(card, "RecordLabel" + i, Labels[i], UiAnchors.Top, new Vector2(170f, 30f), new Vector2(x - 52f, y), 18, false, TextAnchor.MiddleLeft);
+            float x = i < 3 ? -150f : 150f, y = -368f - (i % 3) * 32f;
+            Text label = UiBuild.Text(card, "RecordLabel" + i, Labels[i], UiAnchors.Top, new Vector2(150f, 30f), new Vector2(x - 60f, y), 18, false, TextAnchor.MiddleLeft);
             label.color = UiTheme.textMuted;
-            values[i] = UiBuild.Text(card, "RecordValue" + i, "-", UiAnchors.Top, new Vector2(80f, 30f), new Vector2(x + 70f, y), 20, true, TextAnchor.MiddleRight);
-            Text mark = UiBuild.Text(card, "RecordNew" + i, CompleteRecords.NewMark, UiAnchors.Top, new Vector2(48f, 30f), new Vector2(x + 138f, y), 16, true, TextAnchor.MiddleLeft);
+            values[i] = UiBuild.Text(card, "RecordValue" + i, "-", UiAnchors.Top, new Vector2(80f, 30f), new Vector2(x + 56f, y), 20, true, TextAnchor.MiddleRight);
+            Text mark = UiBuild.Text(card, "RecordNew" + i, CompleteRecords.NewMark, UiAnchors.Top, new Vector2(48f, 30f), new Vector2(x + 124f, y), 16, true, TextAnchor.MiddleLeft);
             mark.color = UiTheme.amber;
             marks[i] = mark.gameObject;
             mark.gameObject.SetActive(false);

@@ -28,6 +28,7 @@ public class CamScript : MonoBehaviour
     public double lastWriteMs { get; private set; }
 
     private Task<string?>? pending;
+    private Texture2D? spare;
     private string pendingPath = "";
 
     /// <summary>True while a photo is still being written.</summary>
@@ -64,7 +65,9 @@ public class CamScript : MonoBehaviour
             return false;
         }
         long t0 = Stopwatch.GetTimestamp();
-        var image = new Texture2D(w, h);
+        // One image kept for the next photo of the same size: a window's worth of pixels is a big allocation.
+        Texture2D image = spare is { } s && s.width == w && s.height == h ? s : new Texture2D(w, h);
+        spare = image;
         image.ReadPixels(new Rect(x, y, w, h), 0, 0);
         lastReadMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         string full = Path.GetFullPath(path);

@@ -32,6 +32,10 @@ public class PhotoDesk : MonoBehaviour
     public string? lastPath { get; private set; }
     public int saved { get; private set; }
 
+    /// <summary>How long the frame a photo was read in took, and the frame after it, in milliseconds.</summary>
+    public float photoFrameMs { get; private set; }
+    public float nextFrameMs { get; private set; }
+
     private float shownAt = float.NegativeInfinity;
     private bool taking;
     private readonly List<Canvas> hidden = new();
@@ -107,6 +111,13 @@ public class PhotoDesk : MonoBehaviour
             hook.OnPostRender();
         }
         ShowHud();
+        // The frame the photo was read in, and the one after it (the encoding and the file run off the frame).
+        yield return null;
+        float taken = Time.unscaledDeltaTime * 1000f;
+        yield return null;
+        photoFrameMs = taken;
+        nextFrameMs = Time.unscaledDeltaTime * 1000f;
+        Debug.Log(string.Create(CultureInfo.InvariantCulture, $"photo frames: {photoFrameMs:0.0} ms taking it, {nextFrameMs:0.0} ms the next"));
         if (cardUp && card is not null && card.activeSelf == false && Time.unscaledTime - shownAt < showSeconds + fadeSeconds) card.SetActive(true);
         taking = false;
     }
