@@ -92,9 +92,13 @@ public class CaptionBoard : MonoBehaviour
 
     private void Add(string text)
     {
+        // The same maker and sound from another side, or again: the line it has is brought up to date.
+        int comma = text.IndexOf(", ", StringComparison.Ordinal);
+        ReadOnlySpan<char> said = comma > 0 ? text.AsSpan(0, comma + 2) : text.AsSpan();
         for (int i = 0; i < used; i++)
-            if (texts[i] == text)
+            if (texts[i].AsSpan().StartsWith(said, StringComparison.Ordinal))
             {
+                texts[i] = text;
                 shownAt[i] = Time.unscaledTime;
                 Refresh();
                 return;

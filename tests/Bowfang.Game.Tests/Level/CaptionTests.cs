@@ -38,6 +38,32 @@ public class CaptionTests
     }
 
     [Fact]
+    public void The_flying_predators_screech_and_a_fleeing_villager_name_themselves_and_a_sound_from_a_new_side_updates_its_line()
+    {
+        using GameplayRig rig = GameplayRig.Level(1);
+        (Transform eye, Dino_AI dino, CaptionBoard board) = Ready(rig);
+        var villager = new GameObject("Villager").AddComponent<Bowfang.Game.Creatures.Townsfolk.character>();
+        villager.transform.position = eye.position - eye.forward * 10f;
+        villager.Run();
+        var predator = new GameObject("Peera");
+        predator.SetActive(false);
+        Peera peera = predator.AddComponent<Peera>();
+        peera.AttackClip = AudioClip.Create("Screech", 480, 1, 48000, false);
+        predator.AddComponent<AudioSource>();
+        predator.transform.position = eye.position + eye.forward * 30f;
+        predator.SetActive(true);
+        peera.PlayFlightSound();
+        rig.host.Step();
+        Assert.Contains("A villager screams, behind you", board.shown);
+        Assert.Contains("The flying predator screeches, ahead", board.shown);
+
+        predator.transform.position = eye.position - eye.forward * 30f;
+        peera.PlayFlightSound();
+        Assert.Equal(2, board.shown.Count());
+        Assert.Contains("The flying predator screeches, behind you", board.shown);
+    }
+
+    [Fact]
     public void With_captions_off_nothing_is_captioned_not_even_the_countdown()
     {
         using GameplayRig rig = GameplayRig.Level(1, p => p.SetInt(CaptionBoard.Key, 0));
