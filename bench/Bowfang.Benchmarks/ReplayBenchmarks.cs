@@ -9,7 +9,7 @@ namespace Bowfang.Benchmarks;
 /// The re-watched kill shot: a frame of the real gameplay scene (level 1, won by the autopilot with
 /// one head shot) while the take plays with the chase camera, against the same scene on its complete
 /// panel. The drawing is measured by the game's own --bench report; this is the frame's logic.
-/// Target: the replay adds well under a millisecond and allocates nothing.
+/// Target: a replay frame costs no more than the panel's frame and allocates nothing once the take plays.
 /// </summary>
 [MemoryDiagnoser]
 public class ReplayBenchmarks

@@ -263,14 +263,13 @@ public class KillReplay : MonoBehaviour
         offCanvases.Clear();
     }
 
-    private AudioSource Voice()
+    // Its own voice, made with the scene, so playing a take adds nothing to the level.
+    public override void Awake()
     {
-        if (voice is null)
-        {
-            voice = gameObject.AddComponent<AudioSource>();
-            voice.playOnAwake = false;
-            voice.spatialBlend = 0f;
-        }
-        return voice;
+        voice = gameObject.AddComponent<AudioSource>();
+        voice.playOnAwake = false;
+        voice.spatialBlend = 0f;
     }
+
+    private AudioSource Voice() => voice ??= gameObject.AddComponent<AudioSource>();
 }

@@ -132,12 +132,12 @@ public class PhotoDesk : MonoBehaviour
                 hidden.Add(c);
             }
         hiddenMarks.Clear();
-        foreach (string name in CrosshairParts)
-            if (GameObject.Find(name) is { activeSelf: true } mark)
-            {
-                mark.SetActive(false);
-                hiddenMarks.Add(mark);
-            }
+        // The crosshair is drawn in the world, by the weapon's camera: its ring and, beside it, its dot.
+        if (GameObject.Find("Crosshair") is { } ring)
+        {
+            Hide(ring);
+            if (ring.transform.parent?.Find("Dot") is { } dot) Hide(dot.gameObject);
+        }
     }
 
     private void ShowHud()
@@ -148,7 +148,12 @@ public class PhotoDesk : MonoBehaviour
         hiddenMarks.Clear();
     }
 
-    private static readonly string[] CrosshairParts = ["Crosshair", "Dot"];
+    private void Hide(GameObject mark)
+    {
+        if (!mark.activeSelf) return;
+        mark.SetActive(false);
+        hiddenMarks.Add(mark);
+    }
 
     private void Written(string path, bool ok)
     {
