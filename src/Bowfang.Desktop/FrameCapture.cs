@@ -6,13 +6,20 @@ namespace Bowfang.Desktop;
 /// <summary>Reads the frame being drawn back from the GPU and writes it as a PNG.</summary>
 public static class FrameCapture
 {
+    // A window's worth of pixels is megabytes: the block is kept for the next read of the same size.
+    private static byte[]? block;
+
     /// <summary>
     /// Reads a block of the frame being drawn (x, y from the bottom left) as RGBA8, top row first;
-    /// pixels outside the window are opaque black. What the game's screen reads go through.
+    /// pixels outside the window are opaque black. What the game's screen reads go through. The
+    /// array is the reader's own and is filled again by the next read: copy what you keep.
     /// </summary>
     public static unsafe byte[] ReadRgba(int x, int y, int width, int height)
     {
-        var result = new byte[Math.Max(0, width) * Math.Max(0, height) * 4];
+        int size = Math.Max(0, width) * Math.Max(0, height) * 4;
+        byte[] result = block is { } b && b.Length == size ? b : new byte[size];
+        block = result;
+        Array.Clear(result);
         for (int i = 3; i < result.Length; i += 4) result[i] = 255;
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Image img = Rl.LoadImageFromScreen();

@@ -140,6 +140,8 @@ public static class GameRunner
             return 2;
         }
 
+        // Photos on F12 in every scene, kept across scene loads.
+        Bowfang.Game.Cameras.PhotoDesk photos = Bowfang.Game.Cameras.PhotoDesk.Attach(world);
         BenchReport report;
         try
         {
@@ -152,7 +154,8 @@ public static class GameRunner
         }
         finally
         {
-            // Whatever ended the run, the window size and the last values are saved.
+            // Whatever ended the run, a photo on its way is finished, and the window size and the last values are saved.
+            photos.hook?.Flush();
             KeepWindowSize(world);
             world.Shutdown();
             (audio as IDisposable)?.Dispose();

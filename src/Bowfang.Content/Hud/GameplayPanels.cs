@@ -15,6 +15,7 @@ public static class GameplayPanels
         "Half the pack is down. The rangers' jeep is tearing through the ferns, and something big is running with it. Get ready!";
 
     private static readonly Vector2 Card = new(640f, 500f);
+    private static readonly Vector2 CompleteCard = new(640f, 680f);
 
     /// <summary>Builds the panels under <paramref name="canvas"/> and wires them into <paramref name="hub"/>.</summary>
     public static void Build(World world, Transform canvas, Game_Manager hub)
@@ -42,7 +43,7 @@ public static class GameplayPanels
 
     private static void BuildComplete(RectTransform root, Game_Manager hub, GameObject h)
     {
-        Image card = Dialog(root, "LevelCompletePanel", "Hunt Complete", Card);
+        Image card = Dialog(root, "LevelCompletePanel", "Hunt Complete", CompleteCard);
         hub.levelCompletePanel = RootOf(card);
         UiBuild.Text(card, "Subtitle", "The valley is quieter tonight.", UiAnchors.Top, new Vector2(560f, 30f), new Vector2(0f, -96f),
             UiTheme.bodySize).color = UiTheme.textMuted;
@@ -50,7 +51,7 @@ public static class GameplayPanels
         GameObject[] stars = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
-            float x = (i - 1) * 130f, y = i == 1 ? -170f : -186f, size = i == 1 ? 112f : 92f;
+            float x = (i - 1) * 130f, y = i == 1 ? -140f : -156f, size = i == 1 ? 112f : 92f;
             UiBuild.Image(card, "StarSlot" + (i + 1), UiSprites.starOutline, UiTheme.starGrey, UiAnchors.Top, new Vector2(size, size), new Vector2(x, y));
             Image star = UiBuild.Image(card, "Star" + (i + 1), UiSprites.star, UiTheme.gold, UiAnchors.Top, new Vector2(size, size), new Vector2(x, y));
             star.gameObject.SetActive(false);
@@ -60,14 +61,16 @@ public static class GameplayPanels
         }
         (hub.star1, hub.star2, hub.star3) = (stars[0], stars[1], stars[2]);
 
-        UiBuild.Image(card, "Coin", UiSprites.coin, UiTheme.gold, UiAnchors.Center, new Vector2(40f, 40f), new Vector2(-50f, -80f));
-        Text score = UiBuild.Text(card, "Score", "0", UiAnchors.Center, new Vector2(160f, 50f), new Vector2(60f, -80f), UiTheme.headingSize, true, TextAnchor.MiddleLeft);
+        UiBuild.Image(card, "Coin", UiSprites.coin, UiTheme.gold, UiAnchors.Top, new Vector2(40f, 40f), new Vector2(-50f, -273f));
+        Text score = UiBuild.Text(card, "Score", "0", UiAnchors.Top, new Vector2(160f, 50f), new Vector2(60f, -268f), UiTheme.headingSize, true, TextAnchor.MiddleLeft);
         score.color = UiTheme.gold;
         hub.levelComplete_ScoreTxt = score;
 
         PanelButton(card, "Home", "Home", h, "levelComplete_Fnc", 2, new Vector2(-200f, 46f), new Vector2(170f, 64f));
         PanelButton(card, "Replay", "Replay", h, "levelComplete_Fnc", 3, new Vector2(0f, 46f), new Vector2(170f, 64f));
         PanelButton(card, "Next", "Next", h, "levelComplete_Fnc", 1, new Vector2(200f, 46f), new Vector2(170f, 64f), main: true);
+        RecordsRows.Build(card, hub);
+        RecordsRows.WatchAgain(card, hub, new Vector2(0f, 124f));
         ShowTween(RootOf(card), autoPlay: true);
     }
 
@@ -153,8 +156,9 @@ public static class GameplayPanels
     {
         Image dim = Overlay(root, "LevelPausePanel", 0.45f);
         hub.levelPausePanel = dim.gameObject;
-        Image card = UiBuild.Panel(dim, "Card", UiAnchors.Center, new Vector2(440f, 510f));
+        Image card = UiBuild.Panel(dim, "Card", UiAnchors.Center, new Vector2(440f, 590f));
         UiBuild.Title(card, "Title", "Paused", UiAnchors.Top, new Vector2(400f, 64f), new Vector2(0f, -24f));
+        RecordsRows.WatchAgain(card, hub, new Vector2(0f, 410f));
         PanelButton(card, "Resume", "Resume", h, "PausePanel", 3, new Vector2(0f, 320f), new Vector2(300f, 64f), main: true);
         // The heads-up gear is out of the mouse's reach while it looks around, so the look speed is here too.
         PanelButton(card, "LookSpeed", "Look speed", h, nameof(Game_Manager.GamePlayPanel_Fnc), 2, new Vector2(0f, 230f), new Vector2(300f, 64f));

@@ -132,7 +132,25 @@ public static class LevelPanels
         highlight.preserveAspect = false;
         highlight.enabled = false;
         b.interactable = !locked;
+        BestStars(b, index + 1);
         return b;
+    }
+
+    /// <summary>The level's best stars along the top of its button, once it has been finished.</summary>
+    private static void BestStars(Button b, int level)
+    {
+        LevelStars row = b.gameObject.AddComponent<LevelStars>();
+        row.level = level;
+        row.earned = UiSprites.star;
+        row.missed = UiSprites.starOutline;
+        row.stars = new Image[3];
+        for (int i = 0; i < 3; i++)
+        {
+            Image s = UiBuild.Image(b, "BestStar" + (i + 1), UiSprites.starOutline, UiTheme.starGrey, UiAnchors.Top, new Vector2(22f, 22f), new Vector2((i - 1) * 25f, -7f));
+            s.raycastTarget = false;
+            s.gameObject.SetActive(false);
+            row.stars[i] = s;
+        }
     }
 
     /// <summary>

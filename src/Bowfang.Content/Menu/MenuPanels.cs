@@ -53,6 +53,18 @@ public static class MenuPanels
         PromoCards.Build<Ad_Manager1>(r, "CrossPromotion", UiAnchors.BottomRight, new Vector2(420f, 200f), new Vector2(-30f, 30f));
     }
 
+    /// <summary>The main menu's records button, under the cash, opening the records window over the menu.</summary>
+    public static void RecordsButton(MenuManager m, RecordsBoard records)
+    {
+        if (m.mainMenuPanel is null) return;
+        Button b = UiBuild.Button(RectTransform.Of(m.mainMenuPanel), "Records", "Records", size: new Vector2(210f, 56f), anchors: UiAnchors.TopRight,
+            position: new Vector2(-30f, -100f));
+        b.Label().rectTransform.sizeDelta = new Vector2(-60f, 0f);
+        b.Label().rectTransform.anchoredPosition = new Vector2(18f, 0f);
+        UiBuild.Image(b, "Icon", UiSprites.star, UiTheme.gold, UiAnchors.Left, new Vector2(30f, 30f), new Vector2(18f, 0f)).raycastTarget = false;
+        b.Bind(records.gameObject, nameof(RecordsBoard.Open));
+    }
+
     public static void Quit(Canvas canvas, MenuManager m)
     {
         GameObject root = MenuUi.Root(canvas, "QuitPanel", false);
@@ -91,30 +103,37 @@ public static class MenuPanels
         vc.Sensitivity_image = lookMeter;
         Meter(look, lookMeter).byPosition = true;
 
-        MenuUi.At(p, "Controls", "CONTROLS AND DISPLAY", new Vector2(0f, -40f), new Vector2(820f, 30f), 18, true).color = UiTheme.textMuted;
+        MenuUi.At(p, "Controls", "CONTROLS AND DISPLAY", new Vector2(0f, -36f), new Vector2(820f, 30f), 18, true).color = UiTheme.textMuted;
         var ts = new Vector2(360f, 46f);
-        Toggle auto = UiBuild.Toggle(p, "AutoFire", "Auto fire", false, ts, position: new Vector2(-210f, -95f));
+        Toggle auto = UiBuild.Toggle(p, "AutoFire", "Auto fire", false, ts, position: new Vector2(-210f, -80f));
         auto.onValueChanged.AddPersistent(vc.gameObject, nameof(VolumeControl.AutofireFunction));
         vc.autoFireCheck = auto;
-        Toggle invert = UiBuild.Toggle(p, "InvertLook", "Invert look", false, ts, position: new Vector2(210f, -95f));
+        Toggle invert = UiBuild.Toggle(p, "InvertLook", "Invert look", false, ts, position: new Vector2(210f, -80f));
         invert.onValueChanged.AddPersistent(desktop.gameObject, nameof(DesktopSettings.InvertLookChanged));
-        Toggle full = UiBuild.Toggle(p, "Fullscreen", "Full screen", false, ts, position: new Vector2(-210f, -155f));
+        Toggle full = UiBuild.Toggle(p, "Fullscreen", "Full screen", false, ts, position: new Vector2(-210f, -132f));
         full.onValueChanged.AddPersistent(desktop.gameObject, nameof(DesktopSettings.FullscreenChanged));
-        Toggle vsync = UiBuild.Toggle(p, "Vsync", "Vertical sync", true, ts, position: new Vector2(210f, -155f));
+        Toggle vsync = UiBuild.Toggle(p, "Vsync", "Vertical sync", true, ts, position: new Vector2(210f, -132f));
         vsync.onValueChanged.AddPersistent(desktop.gameObject, nameof(DesktopSettings.VsyncChanged));
         // The on-screen stick and run button show once the screen is touched; this shows them always.
-        Toggle touch = UiBuild.Toggle(p, "TouchControls", "Touch controls", false, ts, position: new Vector2(-210f, -215f));
+        Toggle touch = UiBuild.Toggle(p, "TouchControls", "Touch controls", false, ts, position: new Vector2(-210f, -184f));
         touch.onValueChanged.AddPersistent(desktop.gameObject, nameof(DesktopSettings.TouchControlsChanged));
         desktop.invertLookToggle = invert;
         desktop.fullscreenToggle = full;
         desktop.vsyncToggle = vsync;
         desktop.touchControlsToggle = touch;
+        PlayerAids aids = desktop.gameObject.GetComponent<PlayerAids>() ?? desktop.gameObject.AddComponent<PlayerAids>();
+        Toggle captions = UiBuild.Toggle(p, "Captions", "Captions", false, ts, position: new Vector2(210f, -184f));
+        captions.onValueChanged.AddPersistent(aids.gameObject, nameof(PlayerAids.CaptionsChanged));
+        Toggle photoHud = UiBuild.Toggle(p, "PhotoHud", "HUD in photos (F12)", true, ts, position: new Vector2(-210f, -236f));
+        photoHud.onValueChanged.AddPersistent(aids.gameObject, nameof(PlayerAids.PhotoHudChanged));
+        aids.captionsToggle = captions;
+        aids.photoHudToggle = photoHud;
 
-        UiBuild.Button(p, "Back", "Done", main: true, size: new Vector2(280f, 62f), position: new Vector2(150f, -280f))
+        UiBuild.Button(p, "Back", "Done", main: true, size: new Vector2(280f, 58f), position: new Vector2(150f, -296f))
             .Bind(m.gameObject, nameof(MenuManager.Back_Settings));
 
         GameObject keys = KeyBindings(canvas);
-        Button open = UiBuild.Button(p, "KeyBindings", "Key bindings", size: new Vector2(280f, 62f), position: new Vector2(-150f, -280f));
+        Button open = UiBuild.Button(p, "KeyBindings", "Key bindings", size: new Vector2(280f, 58f), position: new Vector2(-150f, -296f));
         open.onClick.AddListener(() => keys.SetActive(true));
     }
 

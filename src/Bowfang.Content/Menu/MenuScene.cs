@@ -59,6 +59,8 @@ public static class MenuScene
         LevelPanels.LevelModeSelection(canvas, m);
         MenuPanels.Settings(canvas, m, vc, desktop);
         companion._sensitivity = vc.sensitivity;
+        RecordsBoard records = RecordsPanel.Build(canvas, m);
+        MenuPanels.RecordsButton(m, records);
         MenuPanels.Claim(canvas, m, active: gift200);
         MenuPanels.Quit(canvas, m);
         MenuPanels.Loading(canvas, m);

@@ -9,6 +9,7 @@ using Bowfang.Content.Player;
 using Bowfang.Content.Sounds;
 using Bowfang.Content.Weapons;
 using Bowfang.Game.Ads;
+using Bowfang.Game.Cameras;
 using Bowfang.Game.Level;
 
 namespace Bowfang.Content.Scenes;
@@ -80,6 +81,7 @@ public static class GameplayScene
         yield return 0.3f;
         GameplayPanels.Build(world, canvas.transform, hub);
         LifeHud.Build(canvas.transform, hub);
+        BuildWitnesses(hub);
         yield return 0.4f;
 
         BuildTemplates(hub);
@@ -156,6 +158,21 @@ public static class GameplayScene
             case 9: hub.level9DinosAfterMessage = holder; break;
             case 10: hub.level10DinosAfterMessage = holder; break;
         }
+    }
+
+    // The hunt's records, the recorder and stage of the re-watched kill, captions and the charge mark.
+    private static void BuildWitnesses(Game_Manager hub)
+    {
+        GameObject h = hub.gameObject;
+        h.AddComponent<RecordKeeper>();
+        h.AddComponent<KillRecorder>();
+        KillReplay replay = hub.GetComponent<KillReplay>() ?? h.AddComponent<KillReplay>();
+        replay.overlay = ReplayOverlay.Build();
+        replay.headShotSting = GameplaySounds.headShot;
+        var holder = new GameObject("ReplayTemplates");
+        holder.SetActive(false);
+        replay.chaseArrowTemplate = ChaseArrow.Build(holder.transform);
+        CaptionsHud.Build(hub);
     }
 
     // Templates the hub copies at run time, kept under an inactive holder so the copies come out live.

@@ -129,7 +129,7 @@ public static class BowRig
         return go;
     }
 
-    private static Mesh ArrowMesh(bool special)
+    internal static Mesh ArrowMesh(bool special)
     {
         var b = new MeshBuilder();
         Matrix4x4 alongZ = Matrix4x4.CreateRotationX(MathF.PI / 2f);

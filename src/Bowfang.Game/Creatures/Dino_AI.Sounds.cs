@@ -7,12 +7,18 @@ public partial class Dino_AI
 {
     public void StandingAction1Sound()
     {
-        if (_Sound && Game_Manager.Instance is { } gm) DinoSounds.Play(audioSource, DinoSounds.StandingAction1(gameObject.name, gm));
+        if (!_Sound || Game_Manager.Instance is not { } gm) return;
+        AudioClip? clip = DinoSounds.StandingAction1(gameObject.name, gm);
+        DinoSounds.Play(audioSource, clip);
+        CaptionCall(clip);
     }
 
     public void StandingAction2Sound()
     {
-        if (_Sound && Game_Manager.Instance is { } gm) DinoSounds.Play(audioSource, DinoSounds.StandingAction2(gameObject.name, gm));
+        if (!_Sound || Game_Manager.Instance is not { } gm) return;
+        AudioClip? clip = DinoSounds.StandingAction2(gameObject.name, gm);
+        DinoSounds.Play(audioSource, clip);
+        CaptionCall(clip);
     }
 
     public void StepSoundEffect()
@@ -30,7 +36,10 @@ public partial class Dino_AI
         bool second = idlecounter % 2 == 1;
         idlecounter++;
         if (second && gameObject.name.StartsWith("Rex", StringComparison.Ordinal) && Game_Manager.Instance is { } gm)
+        {
             DinoSounds.Play(audioSource, gm.rexIdle);
+            if (gm.rexIdle is not null) CaptionBoard.Heard(this, "growls");
+        }
     }
 
     public void LastSound() => DinoSounds.Play(audioSource, Game_Manager.Instance?.diloAfterAttackSound);

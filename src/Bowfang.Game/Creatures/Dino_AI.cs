@@ -177,6 +177,7 @@ public partial class Dino_AI : MonoBehaviour
         ResetActionTriggers();
         anim?.SetTrigger("standingAction1");
         if (hitAudio is not null) audioSource?.PlayOneShot(hitAudio);
+        CaptionBoard.Heard(this, "is alerted");
         onetime2 = true;
         Invoke(nameof(AttackMode), 1f);
     }
@@ -190,6 +191,7 @@ public partial class Dino_AI : MonoBehaviour
         anim?.SetTrigger("run");
         isAttacking = true;
         chaseSpeed = 4f;
+        CaptionBoard.Heard(this, "charges");
     }
 
     /// <summary>Stop, look around for two seconds, then charge (the stampede openings).</summary>

@@ -11,8 +11,10 @@ namespace Bowfang.Game.Creatures;
 /// frame in a running level, then swoops again and again. Each swoop that strikes within reach
 /// costs a heart; the third fails the level. One arrow kills it, and the kill counts as a target.
 /// </summary>
-public class Peera : MonoBehaviour
+public class Peera : MonoBehaviour, ICaptioned
 {
+    public string captionName => "The flying predator";
+
     /// <summary>Flying states on layer 0 (the swoop, "Ptera|AttackFly", is apart).</summary>
     public const string Takeoff = "Ptera|Takeoff", Flight = "Ptera|Flight", FlightGrowl = "Ptera|FlightGrowl", AttackFly = "Ptera|AttackFly";
 
@@ -187,6 +189,7 @@ public class Peera : MonoBehaviour
             agent.SetDestination(attackPosition);
         }
         if (AttackClip is not null) source?.PlayOneShot(AttackClip);
+        CaptionBoard.Heard(this, "screeches");
 
         Game_Manager? gm = Game_Manager.Instance;
         if (distance >= StrikeRange || gm is null) return;
@@ -233,7 +236,9 @@ public class Peera : MonoBehaviour
     /// <summary>The flight call (an event of the flying clips): <see cref="AttackClip"/> once.</summary>
     public void PlayFlightSound()
     {
-        if (AttackClip is not null) source?.PlayOneShot(AttackClip);
+        if (AttackClip is null) return;
+        source?.PlayOneShot(AttackClip);
+        CaptionBoard.Heard(this, "screeches");
     }
 
     // ---------------------------------------------------------------- death

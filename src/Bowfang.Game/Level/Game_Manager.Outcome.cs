@@ -68,6 +68,7 @@ public partial class Game_Manager
             star2?.SetActive(true);
             stars = 2;
         }
+        GetComponent<RecordKeeper>()?.Complete(level, stars, levelTime, HeadShots);
         LevelOutcome.last = new LevelOutcome(level, true, stars, score, "");
         LogOutcome(LevelOutcome.last);
     }

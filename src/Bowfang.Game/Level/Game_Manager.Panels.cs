@@ -170,6 +170,8 @@ public partial class Game_Manager
         bool map = Input.GetButtonDown("Map");
         if (!back && !map) return;
         if (IsOpen(loadingBar)) return;
+        // A re-watched shot takes these keys for itself.
+        if (GetComponent<Cameras.KillReplay>() is { busyThisFrame: true }) return;
         // The look-speed card can sit over the pause card: the top one goes first.
         if (IsOpen(sensitivityPanel))
         {

@@ -653,6 +653,7 @@ public partial class WeaponBehavior
     {
         projectile = AzuObjectPool.instance?.SpawnPooledObj(projectilePoolIndex, aim.origin, camT.rotation);
         if (projectile is null) return;
+        HuntEvents.Shot();
         Game_Manager? hub = Game_Manager.Instance;
         if (hub is not null && hub.isSpecialBow && projectile.transform.childCount > 0)
         {

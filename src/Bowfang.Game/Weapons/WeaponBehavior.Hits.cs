@@ -1,4 +1,5 @@
 using Bowfang.Game.Platform.FpsWeapons;
+using Bowfang.Game.Level;
 
 namespace Bowfang.Game.Weapons;
 
@@ -46,6 +47,7 @@ public partial class WeaponBehavior
             arrow.arrowRayHit = tpRayHit;
         }
         ArrowParts.SetLines(projectile, true);
+        HuntEvents.Struck(projectile, struckCol, tpRayHit.point);
     }
 
     /// <summary>The action camera for a long shot on a marked collider or one that finishes a wounded creature.</summary>

@@ -23,7 +23,10 @@ internal sealed class RealWindow : IDisposable
     private string windowId = "";
 
     /// <param name="profile">Keys written to the (in-memory) profile before the first scene opens.</param>
-    public RealWindow(int scene, int levelLoad = 0, int seed = 1, Action<PersistentStore>? profile = null)
+    /// <param name="profileDir">A profile folder of its own instead of the in-memory profile (for what writes files there).</param>
+    /// <param name="beforeScene">Run once the world exists, before the first scene loads (what is kept across scenes).</param>
+    public RealWindow(int scene, int levelLoad = 0, int seed = 1, Action<PersistentStore>? profile = null, string? profileDir = null,
+        Action<World>? beforeScene = null)
     {
         // Nothing of an earlier world in this process may answer for this one.
         AdManager.Instance = null;
@@ -38,12 +41,13 @@ internal sealed class RealWindow : IDisposable
         {
             seed = seed,
             scenes = GameScenes.Create(),
-            store = PersistentStore.InMemory(),
+            store = profileDir is null ? PersistentStore.InMemory() : PersistentStore.Open(profileDir),
             headless = false,
             inputSource = devices,
             fixedDeltaTime = 0.02f,
         });
         world.MakeCurrent();
+        beforeScene?.Invoke(world);
         if (levelLoad > 0) world.store.SetInt("LevelLoad", levelLoad);
         profile?.Invoke(world.store);
         host = new DesktopHost(world);

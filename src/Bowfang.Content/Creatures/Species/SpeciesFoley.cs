@@ -26,6 +26,7 @@ public class SpeciesFoley : MonoBehaviour
     private Dino_AI? ai;
     private AudioSource? voice, steps;
     private ChargeMusic? charge;
+    private ChargeIndicator? indicator;
 
     public override void Start()
     {
@@ -37,7 +38,9 @@ public class SpeciesFoley : MonoBehaviour
 
     public override void Update()
     {
-        if (ai is { isAttacking: true, Health: > 0 } && Game_Manager.Instance is { isGame: true }) charge?.ReportCharge(ai.distance);
+        if (ai is not { isAttacking: true, Health: > 0 } || Game_Manager.Instance is not { isGame: true } hub) return;
+        charge?.ReportCharge(ai.distance);
+        (indicator ??= hub.GetComponent<ChargeIndicator>())?.ReportCharge(transform.position, ai.distance);
     }
 
     /// <summary>Animation event of a giant's walk and run as a foot lands; <paramref name="weight"/> 1 for a running stride.</summary>

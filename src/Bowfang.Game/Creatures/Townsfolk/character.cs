@@ -1,11 +1,15 @@
+using Bowfang.Game.Level;
+
 namespace Bowfang.Game.Creatures.Townsfolk;
 
 /// <summary>
 /// A villager of the town levels: strolls between its points on an idle routine of animation states
 /// (walking between them), and when the town is attacked runs for <see cref="destination"/> and is gone.
 /// </summary>
-public class character : MonoBehaviour
+public class character : MonoBehaviour, ICaptioned
 {
+    public string captionName => "A villager";
+
     public const float StrollSpeed = 1f, FleeSpeed = 3f, GoneWithin = 5f;
 
     public Transform[] points = [];
@@ -98,5 +102,7 @@ public class character : MonoBehaviour
             if (destination is not null) agent.SetDestination(destination.position);
         }
         animator?.CrossFade(nameof(actions.Run), 0.1f);
+        // The town's screams are heard from those who flee.
+        CaptionBoard.Heard(this, "screams");
     }
 }

@@ -140,6 +140,7 @@ public class ArrowObject : MonoBehaviour
         WeaponBehavior.Freeze(struck, false);
         Land(creature, isDinosaur, struck);
         ArrowParts.SetLines(gameObject, false);
+        HuntEvents.Landed(gameObject, creature, creature is not null && DinoHits.Health(creature) == 0, struck is not null && struck.CompareTag("Head"));
     }
 
     private static void Land(Component? creature, bool isDinosaur, Collider? struck)
