@@ -8,7 +8,8 @@ internal static class PngEncoder
 {
     public static byte[] Encode(int width, int height, ReadOnlySpan<byte> rgba)
     {
-        using var ms = new MemoryStream();
+        // Sized for the usual compression up front, so the big buffers are not grown and copied again and again.
+        using var ms = new MemoryStream(rgba.Length / 3 + 1024);
         ms.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
         Span<byte> ihdr = stackalloc byte[13];
         BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
@@ -16,7 +17,7 @@ internal static class PngEncoder
         ihdr[8] = 8; // bits per channel
         ihdr[9] = 6; // RGBA
         Chunk(ms, "IHDR", ihdr);
-        using (var raw = new MemoryStream())
+        using (var raw = new MemoryStream(rgba.Length / 3 + 1024))
         {
             using (var z = new ZLibStream(raw, CompressionLevel.Fastest, leaveOpen: true))
             {
@@ -27,7 +28,7 @@ internal static class PngEncoder
                     z.Write(rgba.Slice(y * stride, stride));
                 }
             }
-            Chunk(ms, "IDAT", raw.ToArray());
+            Chunk(ms, "IDAT", raw.GetBuffer().AsSpan(0, (int)raw.Length));
         }
         Chunk(ms, "IEND", []);
         return ms.ToArray();
@@ -40,11 +41,9 @@ internal static class PngEncoder
         for (int i = 0; i < 4; i++) head[4 + i] = (byte)type[i];
         s.Write(head);
         s.Write(data);
-        var crcInput = new byte[4 + data.Length];
-        head[4..].CopyTo(crcInput);
-        data.CopyTo(crcInput.AsSpan(4));
+        uint running = Crc32.Append(Crc32.Append(0xFFFFFFFFu, head[4..]), data);
         Span<byte> crc = stackalloc byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32.HashToUInt32(crcInput));
+        BinaryPrimitives.WriteUInt32BigEndian(crc, running ^ 0xFFFFFFFFu);
         s.Write(crc);
     }
 }

@@ -17,10 +17,13 @@ internal static class Crc32
         return t;
     }
 
-    public static uint HashToUInt32(ReadOnlySpan<byte> data)
+    public static uint HashToUInt32(ReadOnlySpan<byte> data) => Append(0xFFFFFFFFu, data) ^ 0xFFFFFFFFu;
+
+    /// <summary>Carries a running CRC over one more span; start from 0xFFFFFFFF and invert at the end.</summary>
+    public static uint Append(uint running, ReadOnlySpan<byte> data)
     {
-        uint c = 0xFFFFFFFFu;
+        uint c = running;
         foreach (byte b in data) c = Table[(c ^ b) & 0xFF] ^ (c >> 8);
-        return c ^ 0xFFFFFFFFu;
+        return c;
     }
 }
